@@ -1,0 +1,100 @@
+using Counterweight.Engine.Sequences;
+using System.Collections;
+
+namespace Counterweight.Engine;
+
+/// <summary>
+/// A behaviour on a scene object. The engine calls <see cref="OnCreate"/> once when it comes into being
+/// (deferred until its object is first active), <see cref="OnStart"/> once before its first frame,
+/// <see cref="OnUpdate"/> every frame while it is enabled and its object active, and
+/// <see cref="OnTriggerContact"/> when a collider of its object's body touches a trigger volume
+/// (or, on a trigger, when something touches it).
+/// </summary>
+public abstract class Component
+{
+    bool _enabled = true;
+
+    public SceneObject sceneObject { get; private set; } = null!;
+    public Transform transform => sceneObject.transform;
+    public GameRuntime runtime => sceneObject.runtime;
+    public string name => sceneObject.name;
+    public string tag => sceneObject.tag;
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool created;
+    internal bool started;
+    internal bool wasLive;
+    internal int creationOrder;
+
+    /// <summary>Enabled components of active objects take frames; a disabled one still hears contacts.</summary>
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            ActivityChanged();
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool isActiveAndEnabled => _enabled && sceneObject != null && sceneObject.activeInHierarchy && !IsDestroyed;
+
+    protected internal virtual void OnCreate() { }
+    protected internal virtual void OnStart() { }
+    protected internal virtual void OnUpdate() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerContact(Physics.Collider other) { }
+
+    /// <summary>Starts a timed sequence owned by this component; it runs at once up to its first wait.</summary>
+    public SequenceHandle StartSequence(IEnumerator routine) => runtime.Sequences.Start(this, routine);
+
+    public void StopSequence(SequenceHandle? handle) => handle?.Stop();
+
+    public void StopAllSequences() => runtime.Sequences.StopAll(this);
+
+    public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => sceneObject.GetComponentInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => sceneObject.GetComponentInParent<T>();
+
+    internal void Attach(SceneObject owner) => sceneObject = owner;
+
+    /// <summary>Called by the engine when the component or its object turns on or off.</summary>
+    internal void ActivityChanged()
+    {
+        if (sceneObject == null || IsDestroyed) return;
+        if (!created)
+        {
+            if (sceneObject.activeInHierarchy) runtime.Components.TryCreate(this);
+            return;
+        }
+        bool live = isActiveAndEnabled;
+        if (live == wasLive) return;
+        wasLive = live;
+        EngineActivityChanged(live);
+        if (live) OnEnable(); else OnDisable();
+    }
+
+    /// <summary>Engine components hook here to join or leave their subsystem (physics, rendering).</summary>
+    internal virtual void EngineActivityChanged(bool live) { }
+
+    /// <summary>Engine components hook here to release what they hold when destroyed.</summary>
+    internal virtual void EngineDestroyed() { }
+
+    public override string ToString() => $"{GetType().Name}({(sceneObject == null ? "-" : sceneObject.name)})";
+}
+
+public static class ComponentExtensions
+{
+    /// <summary>True for a component that was set and is not destroyed: the game's "it still exists".</summary>
+    public static bool Exists(this Component? c) => c != null && !c.IsDestroyed;
+
+    public static bool Exists(this SceneObject? o) => o != null && !o.IsDestroyed;
+
+    public static bool Exists(this Transform? t) => t != null && !t.sceneObject.IsDestroyed;
+}

@@ -1,0 +1,65 @@
+namespace Counterweight.Engine;
+
+/// <summary>Creates components, runs their first-frame and per-frame steps in creation order.</summary>
+public sealed class ComponentRunner
+{
+    readonly List<Component> _pending = new();
+    readonly List<Component> _live = new();
+    int _buildDepth;
+    int _order;
+
+    internal ComponentRunner(GameRuntime runtime) => Runtime = runtime;
+
+    GameRuntime Runtime { get; }
+
+    /// <summary>Components that have run their creation step and are not destroyed, in creation order.</summary>
+    public IReadOnlyList<Component> Live => _live;
+
+    /// <summary>While a build is open, creation steps wait, so that a builder can wire references first.</summary>
+    public void BeginBuild() => _buildDepth++;
+
+    public void EndBuild()
+    {
+        if (_buildDepth == 0) throw new InvalidOperationException("EndBuild without BeginBuild.");
+        if (--_buildDepth > 0) return;
+        // Creation steps may add components of their own; those are created in the same pass.
+        for (int i = 0; i < _pending.Count; i++) TryCreate(_pending[i]);
+        _pending.Clear();
+    }
+
+    internal void Added(Component c)
+    {
+        if (_buildDepth > 0) _pending.Add(c);
+        else TryCreate(c);
+    }
+
+    internal void TryCreate(Component c)
+    {
+        if (c.created || c.IsDestroyed || !c.sceneObject.activeInHierarchy) return;
+        if (_buildDepth > 0 && !_pending.Contains(c)) { _pending.Add(c); return; }
+        c.created = true;
+        c.creationOrder = _order++;
+        _live.Add(c);
+        c.OnCreate();
+        c.ActivityChanged();
+    }
+
+    internal void UpdateAll()
+    {
+        int count = _live.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _live[i];
+            if (c.started || !c.isActiveAndEnabled) continue;
+            c.started = true;
+            c.OnStart();
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var c = _live[i];
+            if (c.started && c.isActiveAndEnabled) c.OnUpdate();
+        }
+    }
+
+    internal void Compact() => _live.RemoveAll(static c => c.IsDestroyed);
+}

@@ -1,0 +1,65 @@
+namespace Counterweight.Engine;
+
+/// <summary>
+/// Known scenes and their builders. A load asked for during a frame happens at its end: every root
+/// that does not survive is destroyed, the builder runs, and creation steps run in build order.
+/// </summary>
+public sealed class SceneLoader
+{
+    readonly List<(string name, Action<GameRuntime> build)> _scenes = new();
+    readonly GameRuntime _runtime;
+    int _pending = -1;
+
+    internal SceneLoader(GameRuntime runtime) => _runtime = runtime;
+
+    /// <summary>Raised after a scene was built and its creation steps ran.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public int Count => _scenes.Count;
+
+    public int Register(string name, Action<GameRuntime> build)
+    {
+        _scenes.Add((name, build));
+        return _scenes.Count - 1;
+    }
+
+    public void LoadScene(int index)
+    {
+        if (index < 0 || index >= _scenes.Count) throw new ArgumentOutOfRangeException(nameof(index), index, "No scene with this index.");
+        _pending = index;
+    }
+
+    public void LoadScene(string name) => LoadScene(IndexOf(name));
+
+    public int IndexOf(string name)
+    {
+        for (int i = 0; i < _scenes.Count; i++)
+            if (_scenes[i].name == name) return i;
+        throw new ArgumentException($"No scene named '{name}'.", nameof(name));
+    }
+
+    public bool IsLoadPending => _pending >= 0;
+
+    internal void ApplyPending()
+    {
+        if (_pending < 0) return;
+        int index = _pending;
+        _pending = -1;
+        LoadNow(index);
+    }
+
+    /// <summary>Loads at once; the host uses this for the first scene.</summary>
+    public void LoadNow(int index)
+    {
+        var scene = _runtime.Scene;
+        foreach (var root in scene.roots.ToArray())
+            if (!root.survivesSceneLoad) _runtime.Destroyer.DestroyNow(root);
+        _runtime.Tweens.KillOrphans();
+        scene.name = _scenes[index].name;
+        scene.buildIndex = index;
+        _runtime.Components.BeginBuild();
+        try { _scenes[index].build(_runtime); }
+        finally { _runtime.Components.EndBuild(); }
+        SceneLoaded?.Invoke(scene);
+    }
+}

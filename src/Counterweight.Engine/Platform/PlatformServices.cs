@@ -1,0 +1,7 @@
+namespace Counterweight.Engine.Platform;
+
+/// <summary>Placeholder until the platform services land.</summary>
+public sealed class PlatformServices
+{
+    public static PlatformServices CreateForTests() => new();
+}

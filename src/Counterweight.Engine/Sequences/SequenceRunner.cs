@@ -1,0 +1,138 @@
+using System.Collections;
+using Counterweight.Engine.Tweens;
+using Microsoft.Extensions.Logging;
+
+namespace Counterweight.Engine.Sequences;
+
+/// <summary>
+/// Runs timed sequences (C# iterators) on the main thread. A sequence runs at once up to its first
+/// wait; afterwards it resumes in the frame's sequence phase (or at the end of the frame) when its
+/// wait is over. It ends when it returns, is stopped, or its owner's object is destroyed or inactive.
+/// </summary>
+public sealed class SequenceRunner
+{
+    readonly List<SequenceHandle> _running = new();
+    readonly GameRuntime _runtime;
+    bool _inEndOfFrame;
+
+    internal SequenceRunner(GameRuntime runtime) => _runtime = runtime;
+
+    public int RunningCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var s in _running) if (!s.IsFinished) n++;
+            return n;
+        }
+    }
+
+    public SequenceHandle Start(Component owner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var handle = new SequenceHandle(owner);
+        if (owner.IsDestroyed || !owner.sceneObject.activeInHierarchy)
+        {
+            _runtime.Log.LogWarning("A sequence of {Owner} was not started: its object is inactive.", owner);
+            handle.IsFinished = true;
+            return handle;
+        }
+        handle.stack.Push(routine);
+        _running.Add(handle);
+        Advance(handle);
+        return handle;
+    }
+
+    public void StopAll(Component owner)
+    {
+        foreach (var s in _running)
+            if (s.Owner == owner) s.IsFinished = true;
+    }
+
+    internal void Resume()
+    {
+        int frame = _runtime.Time.frameCount;
+        float dt = _runtime.Time.deltaTime;
+        int count = _running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var s = _running[i];
+            if (s.IsFinished) continue;
+            if (OwnerGone(s)) { s.IsFinished = true; continue; }
+            if (s.wait is EndOfFrameWait || s.yieldFrame >= frame) continue;
+            if (IsWaitOver(s, dt)) Advance(s);
+        }
+        _running.RemoveAll(static s => s.IsFinished);
+    }
+
+    internal void ResumeEndOfFrame()
+    {
+        int frame = _runtime.Time.frameCount;
+        _inEndOfFrame = true;
+        int count = _running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var s = _running[i];
+            if (s.IsFinished || s.wait is not EndOfFrameWait) continue;
+            if (OwnerGone(s)) { s.IsFinished = true; continue; }
+            if (s.yieldedAtEndOfFrame && s.yieldFrame >= frame) continue;
+            Advance(s);
+        }
+        _inEndOfFrame = false;
+    }
+
+    static bool OwnerGone(SequenceHandle s) => s.Owner.IsDestroyed || !s.Owner.sceneObject.activeInHierarchy;
+
+    static bool IsWaitOver(SequenceHandle s, float dt)
+    {
+        switch (s.wait)
+        {
+            case null:
+            case NextFrameWait:
+                return true;
+            case SecondsWait w:
+                w.remaining -= dt;
+                return w.remaining <= 1e-5f;
+            case UntilWait u:
+                return u.condition();
+            case TweenWait t:
+                return !t.tween.IsPlaying;
+            case SequenceHandle h:
+                return h.IsFinished;
+            default:
+                return true;
+        }
+    }
+
+    void Advance(SequenceHandle s)
+    {
+        while (!s.IsFinished)
+        {
+            var top = s.stack.Peek();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception e)
+            {
+                _runtime.Log.LogError(e, "A sequence of {Owner} failed.", s.Owner);
+                s.IsFinished = true;
+                return;
+            }
+            if (s.IsFinished) return;
+            if (!more)
+            {
+                s.stack.Pop();
+                if (s.stack.Count == 0) { s.IsFinished = true; return; }
+                continue;
+            }
+            var current = top.Current;
+            if (current is IEnumerator nested) { s.stack.Push(nested); continue; }
+            if (current is Tween tween) current = new TweenWait(tween);
+            if (current is SecondsWait { remaining: <= 0f }) current = null;
+            if (current is SequenceHandle { IsFinished: true }) continue;
+            s.wait = current;
+            s.yieldFrame = _runtime.Time.frameCount;
+            s.yieldedAtEndOfFrame = _inEndOfFrame;
+            return;
+        }
+    }
+}

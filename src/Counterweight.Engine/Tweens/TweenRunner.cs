@@ -1,0 +1,61 @@
+namespace Counterweight.Engine.Tweens;
+
+/// <summary>Advances every playing tween once per frame, after the timed sequences.</summary>
+public sealed class TweenRunner
+{
+    readonly List<Tween> _tweens = new();
+    readonly HashSet<Tween> _fresh = new();
+
+    public int PlayingCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var t in _tweens) if (t.IsPlaying) n++;
+            return n;
+        }
+    }
+
+    internal void Add(Tween t)
+    {
+        _tweens.Add(t);
+        _fresh.Add(t);
+    }
+
+    internal void Remove(Tween t)
+    {
+        _tweens.Remove(t);
+        _fresh.Remove(t);
+    }
+
+    /// <summary>Stops every tween whose owner is <paramref name="owner"/>.</summary>
+    public int Kill(SceneObject owner, bool complete = false)
+    {
+        int n = 0;
+        foreach (var t in _tweens.ToArray())
+            if (t.Owner == owner && t.IsPlaying) { t.Kill(complete); n++; }
+        return n;
+    }
+
+    internal void Advance(float scaledDelta, float unscaledDelta)
+    {
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (!t.IsPlaying) continue;
+            // A tween takes its start values in the frame it was made and moves from the next one.
+            float dt = _fresh.Remove(t) ? 0f : t.IgnoresTimeScale ? unscaledDelta : scaledDelta;
+            t.AdvanceTo(t.Elapsed + dt);
+        }
+        _tweens.RemoveAll(static t => !t.IsPlaying);
+    }
+
+    internal void KillOrphans()
+    {
+        foreach (var t in _tweens)
+            if (t.Owner != null && t.Owner.IsDestroyed) t.Kill();
+        _tweens.RemoveAll(static t => !t.IsPlaying);
+        _fresh.RemoveWhere(static t => !t.IsPlaying);
+    }
+}
