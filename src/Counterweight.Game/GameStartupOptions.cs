@@ -1,0 +1,14 @@
+using Counterweight.Engine.Platform;
+using Microsoft.Extensions.Logging;
+
+namespace Counterweight.Game;
+
+/// <summary>What the hosts (window, headless runner, tests) hand the game at start.</summary>
+public sealed class GameStartupOptions
+{
+    public int Seed { get; init; } = 1;
+    public PlatformServices? Platform { get; init; }
+    public ILoggerFactory? LoggerFactory { get; init; }
+    /// <summary>True when no window exists (headless runner, tests).</summary>
+    public bool Headless { get; init; }
+}
