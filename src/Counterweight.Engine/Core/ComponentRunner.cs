@@ -50,14 +50,14 @@ public sealed class ComponentRunner
         for (int i = 0; i < count; i++)
         {
             var c = _live[i];
-            if (c.started || !c.isActiveAndEnabled) continue;
+            if (c.started || !c.isActiveAndEnabled || c.sceneObject.IsDestroyPending) continue;
             c.started = true;
             c.OnStart();
         }
         for (int i = 0; i < count; i++)
         {
             var c = _live[i];
-            if (c.started && c.isActiveAndEnabled) c.OnUpdate();
+            if (c.started && c.isActiveAndEnabled && !c.sceneObject.IsDestroyPending) c.OnUpdate();
         }
     }
 

@@ -40,12 +40,13 @@ public sealed class SceneLoader
 
     public bool IsLoadPending => _pending >= 0;
 
-    internal void ApplyPending()
+    internal bool ApplyPending()
     {
-        if (_pending < 0) return;
+        if (_pending < 0) return false;
         int index = _pending;
         _pending = -1;
         LoadNow(index);
+        return true;
     }
 
     /// <summary>Loads at once; the host uses this for the first scene.</summary>
@@ -60,6 +61,9 @@ public sealed class SceneLoader
         _runtime.Components.BeginBuild();
         try { _scenes[index].build(_runtime); }
         finally { _runtime.Components.EndBuild(); }
+        // Copies that destroyed themselves in their creation step (single-instance rule) go now,
+        // so the new scene's first frame never sees them.
+        _runtime.Destroyer.ApplyDue();
         SceneLoaded?.Invoke(scene);
     }
 }

@@ -1,0 +1,126 @@
+using Counterweight.Engine;
+
+namespace Counterweight.Tests.Engine.Core;
+
+public class ComponentLifecycleTests
+{
+    sealed class Recorder : Component
+    {
+        public static readonly List<string> Log = new();
+        public string id = "";
+
+        protected internal override void OnCreate() => Log.Add($"{id}.create");
+        protected internal override void OnStart() => Log.Add($"{id}.start");
+        protected internal override void OnUpdate() => Log.Add($"{id}.update");
+        protected internal override void OnDestroy() => Log.Add($"{id}.destroy");
+    }
+
+    /// <summary>A component that keeps one static instance, as the game's managers do.</summary>
+    sealed class Single : Component
+    {
+        public static Single? instance;
+
+        protected internal override void OnCreate()
+        {
+            if (!instance.Exists()) instance = this;
+            else if (instance != this) SceneObject.Destroy(sceneObject);
+        }
+    }
+
+    [Fact]
+    public void Steps_run_create_then_start_then_update_in_creation_order()
+    {
+        Recorder.Log.Clear();
+        using var rt = new GameRuntime();
+        rt.Components.BeginBuild();
+        var a = new SceneObject(rt, "a").AddComponent(new Recorder { id = "a" });
+        var b = new SceneObject(rt, "b").AddComponent(new Recorder { id = "b" });
+        Assert.Empty(Recorder.Log); // wiring first, creation after the build
+        rt.Components.EndBuild();
+        Assert.Equal(new[] { "a.create", "b.create" }, Recorder.Log);
+
+        rt.Step(1f / 60f);
+        rt.Step(1f / 60f);
+        Assert.Equal(new[] { "a.create", "b.create", "a.start", "b.start", "a.update", "b.update", "a.update", "b.update" }, Recorder.Log);
+    }
+
+    [Fact]
+    public void Inactive_objects_are_created_when_first_activated_and_take_no_frames()
+    {
+        Recorder.Log.Clear();
+        using var rt = new GameRuntime();
+        var screen = new SceneObject(rt, "screen");
+        screen.SetActive(false);
+        screen.AddComponent(new Recorder { id = "s" });
+        rt.Step(1f / 60f);
+        Assert.Empty(Recorder.Log);
+
+        screen.SetActive(true);
+        rt.Step(1f / 60f);
+        Assert.Equal(new[] { "s.create", "s.start", "s.update" }, Recorder.Log);
+    }
+
+    [Fact]
+    public void Destroy_is_applied_at_the_end_of_the_frame()
+    {
+        Recorder.Log.Clear();
+        using var rt = new GameRuntime();
+        var o = new SceneObject(rt, "o");
+        var child = new SceneObject(rt, "child", o.transform);
+        var r = child.AddComponent(new Recorder { id = "r" });
+
+        SceneObject.Destroy(o);
+        Assert.False(o.IsDestroyed); // still there for the rest of this frame
+        Assert.False(r.IsDestroyed);
+        rt.Step(1f / 60f);
+        Assert.True(o.IsDestroyed);
+        Assert.True(child.IsDestroyed);
+        Assert.True(r.IsDestroyed);
+        Assert.DoesNotContain(o, rt.Scene.roots);
+        // Its first update still ran in the frame the destroy was applied at.
+        Assert.Equal(new[] { "r.create", "r.start", "r.update", "r.destroy" }, Recorder.Log);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 29, false)]
+    [InlineData(0.5f, 30, true)]
+    public void Delayed_destroy_waits_for_game_time(float delay, int frames, bool gone)
+    {
+        using var rt = new GameRuntime();
+        var o = new SceneObject(rt, "o");
+        SceneObject.Destroy(o, delay);
+        for (int i = 0; i < frames; i++) rt.Step(1f / 60f);
+        Assert.Equal(gone, o.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_second_single_instance_destroys_itself_and_a_destroyed_one_counts_as_empty()
+    {
+        Single.instance = null;
+        using var rt = new GameRuntime();
+        var first = new SceneObject(rt, "first").AddComponent<Single>();
+        var second = new SceneObject(rt, "second").AddComponent<Single>();
+        rt.Step(1f / 60f);
+        Assert.Same(first, Single.instance);
+        Assert.True(second.sceneObject.IsDestroyed);
+
+        SceneObject.Destroy(first.sceneObject);
+        rt.Step(1f / 60f);
+        var third = new SceneObject(rt, "third").AddComponent<Single>();
+        Assert.Same(third, Single.instance);
+        Single.instance = null;
+    }
+
+    [Fact]
+    public void A_destroy_and_create_in_one_call_leaves_exactly_the_new_copy()
+    {
+        using var rt = new GameRuntime();
+        var holder = new SceneObject(rt, "holder");
+        var old = new SceneObject(rt, "plate", holder.transform);
+        SceneObject.Destroy(old);
+        var fresh = new SceneObject(rt, "plate", holder.transform);
+        rt.Step(1f / 60f);
+        Assert.Equal(1, holder.transform.childCount);
+        Assert.Same(fresh.transform, holder.transform.GetChild(0));
+    }
+}
