@@ -9,7 +9,7 @@ public static class GameStartup
     public static GameRuntime CreateRuntime(GameStartupOptions options)
     {
         var runtime = new GameRuntime(options.Seed, options.Platform, options.LoggerFactory);
-        runtime.Scenes.Register("Sandbox", static rt => { });
+        runtime.Scenes.Register(Sandbox.SandboxScene.Name, Sandbox.SandboxScene.Build);
         return runtime;
     }
 

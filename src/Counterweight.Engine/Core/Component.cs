@@ -41,13 +41,21 @@ public abstract class Component
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool isActiveAndEnabled => _enabled && sceneObject != null && sceneObject.activeInHierarchy && !IsDestroyed;
 
-    protected internal virtual void OnCreate() { }
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnUpdate() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnTriggerContact(Physics.Collider other) { }
+    protected virtual void OnCreate() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnUpdate() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnTriggerContact(Physics.Collider other) { }
+
+    // The engine calls the steps through these, so that every override anywhere reads "protected override".
+    internal void CallCreate() => OnCreate();
+    internal void CallStart() => OnStart();
+    internal void CallUpdate() => OnUpdate();
+    internal void CallDisable() => OnDisable();
+    internal void CallDestroy() => OnDestroy();
+    internal void CallTriggerContact(Physics.Collider other) => OnTriggerContact(other);
 
     /// <summary>Starts a timed sequence owned by this component; it runs at once up to its first wait.</summary>
     public SequenceHandle StartSequence(IEnumerator routine) => runtime.Sequences.Start(this, routine);

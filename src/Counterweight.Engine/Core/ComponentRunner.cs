@@ -40,7 +40,7 @@ public sealed class ComponentRunner
         c.created = true;
         c.creationOrder = _order++;
         _live.Add(c);
-        c.OnCreate();
+        c.CallCreate();
         c.ActivityChanged();
     }
 
@@ -52,12 +52,12 @@ public sealed class ComponentRunner
             var c = _live[i];
             if (c.started || !c.isActiveAndEnabled || c.sceneObject.IsDestroyPending) continue;
             c.started = true;
-            c.OnStart();
+            c.CallStart();
         }
         for (int i = 0; i < count; i++)
         {
             var c = _live[i];
-            if (c.started && c.isActiveAndEnabled && !c.sceneObject.IsDestroyPending) c.OnUpdate();
+            if (c.started && c.isActiveAndEnabled && !c.sceneObject.IsDestroyPending) c.CallUpdate();
         }
     }
 

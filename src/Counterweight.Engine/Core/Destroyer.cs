@@ -74,9 +74,9 @@ public sealed class Destroyer
             {
                 c.wasLive = false;
                 c.EngineActivityChanged(false);
-                c.OnDisable();
+                c.CallDisable();
             }
-            c.OnDestroy();
+            c.CallDestroy();
         }
         c.EngineDestroyed();
         c.IsDestroyed = true;

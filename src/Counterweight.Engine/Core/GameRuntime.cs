@@ -74,6 +74,11 @@ public sealed class GameRuntime : IDisposable
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Raised when the game asks to release loaded resources that nothing refers to; hosts drop unused GPU data.</summary>
+    public event Action? UnusedResourcesReleased;
+
+    public void ReleaseUnusedResources() => UnusedResourcesReleased?.Invoke();
+
     /// <summary>Host side: the application is quitting; listeners save here.</summary>
     public void RaiseQuitting()
     {

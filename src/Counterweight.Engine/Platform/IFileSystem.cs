@@ -1,0 +1,33 @@
+namespace Counterweight.Engine.Platform;
+
+/// <summary>
+/// The persistent data folder. The game passes file names (or relative paths) inside the folder;
+/// a name that would escape it (<c>..</c>, a rooted path elsewhere) is rejected with
+/// <see cref="ArgumentException"/>. A full path that lies inside the folder is accepted, so
+/// <c>Path.Combine(persistentDataPath, "save.json")</c> works too.
+/// </summary>
+public interface IFileSystem
+{
+    /// <summary>Full path of the folder that holds the saves.</summary>
+    string persistentDataPath { get; }
+
+    bool Exists(string path);
+
+    /// <exception cref="FileNotFoundException">No such file.</exception>
+    string ReadAllText(string path);
+
+    /// <summary>Replaces the file's content in place (a crash mid-write can leave it torn).</summary>
+    void WriteAllText(string path, string text);
+
+    /// <summary>
+    /// Replaces the file so that a crash at any moment leaves either the old or the new content:
+    /// the text goes to a temporary file beside it, is flushed to disk, and is renamed over the old
+    /// file, which is kept as <c>path + ".bak"</c> when <paramref name="keepBackup"/> is set. On
+    /// failure (an <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>) the
+    /// previous file stays as it was and no temporary file is left behind.
+    /// </summary>
+    void WriteAllTextAtomic(string path, string text, bool keepBackup = true);
+
+    /// <summary>Removes the file; a missing file is not an error.</summary>
+    void Delete(string path);
+}

@@ -1,0 +1,81 @@
+namespace Counterweight.Engine.Platform;
+
+/// <summary>
+/// A data folder kept in memory, for tests. Set <see cref="failWrites"/> to make every write and
+/// delete throw an <see cref="IOException"/> without changing anything, as a full disk would.
+/// </summary>
+public sealed class InMemoryFileSystem : IFileSystem
+{
+    readonly string _root;
+    readonly Dictionary<string, string> _files = new(StringComparer.Ordinal);
+    readonly object _lock = new();
+
+    /// <param name="rootDirectory">A made-up folder the paths live under; nothing is written there.</param>
+    public InMemoryFileSystem(string? rootDirectory = null) =>
+        _root = DataFolderPath.NormalizeRoot(rootDirectory ?? Path.Combine(Path.GetTempPath(), "counterweight-in-memory"));
+
+    public string persistentDataPath => _root;
+
+    /// <summary>When set, writes and deletes fail with an <see cref="IOException"/>.</summary>
+    public bool failWrites { get; set; }
+
+    /// <summary>Writes that reached the store (failed ones not counted).</summary>
+    public int writeCount { get; private set; }
+
+    public bool Exists(string path)
+    {
+        var full = Resolve(path);
+        lock (_lock) return _files.ContainsKey(full);
+    }
+
+    public string ReadAllText(string path)
+    {
+        var full = Resolve(path);
+        lock (_lock)
+        {
+            return _files.TryGetValue(full, out var text) ? text : throw new FileNotFoundException($"Could not find file '{full}'.", full);
+        }
+    }
+
+    public void WriteAllText(string path, string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var full = Resolve(path);
+        lock (_lock)
+        {
+            ThrowIfFailing(full);
+            _files[full] = text;
+            writeCount++;
+        }
+    }
+
+    public void WriteAllTextAtomic(string path, string text, bool keepBackup = true)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var full = Resolve(path);
+        lock (_lock)
+        {
+            ThrowIfFailing(full);
+            if (keepBackup && _files.TryGetValue(full, out var previous)) _files[full + ".bak"] = previous;
+            _files[full] = text;
+            writeCount++;
+        }
+    }
+
+    public void Delete(string path)
+    {
+        var full = Resolve(path);
+        lock (_lock)
+        {
+            ThrowIfFailing(full);
+            _files.Remove(full);
+        }
+    }
+
+    string Resolve(string path) => DataFolderPath.Resolve(_root, path);
+
+    void ThrowIfFailing(string full)
+    {
+        if (failWrites) throw new IOException($"Simulated write failure for '{full}'.");
+    }
+}

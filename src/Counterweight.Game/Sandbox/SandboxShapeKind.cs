@@ -1,0 +1,3 @@
+namespace Counterweight.Game.Sandbox;
+
+public enum SandboxShapeKind { Box, Sphere, Capsule }

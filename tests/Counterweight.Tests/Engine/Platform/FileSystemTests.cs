@@ -1,0 +1,120 @@
+using Counterweight.Engine.Platform;
+
+namespace Counterweight.Tests.Engine.Platform;
+
+public class FileSystemTests
+{
+    static string[] TempFiles(TempFolder dir) => Directory.GetFiles(dir.Path, "*.tmp", SearchOption.AllDirectories);
+
+    [Fact]
+    public void AtomicReplaceLeavesNewContentAndTheOldAsBackup()
+    {
+        using var dir = new TempFolder();
+        var files = new LocalFileSystem(dir.Path);
+
+        files.WriteAllTextAtomic("save.json", "first");
+        Assert.False(File.Exists(dir["save.json.bak"]));
+        files.WriteAllTextAtomic("save.json", "second");
+        files.WriteAllTextAtomic("slot/other.json", "made with its folder", keepBackup: false);
+
+        Assert.Equal("second", files.ReadAllText("save.json"));
+        Assert.Equal("first", File.ReadAllText(dir["save.json.bak"]));
+        Assert.Equal("made with its folder", files.ReadAllText("slot/other.json"));
+        Assert.Empty(TempFiles(dir));
+    }
+
+    [Fact]
+    public void FailureBeforeTheRenameKeepsOldFileAndBackup()
+    {
+        using var dir = new TempFolder();
+        var files = new LocalFileSystem(dir.Path);
+        files.WriteAllTextAtomic("save.json", "old");
+        files.WriteAllTextAtomic("save.json", "good");
+        // A full disk shows up once the temporary file has been written.
+        files.BeforeReplaceForTests = _ => throw new IOException("No space left on device");
+
+        Assert.Throws<IOException>(() => files.WriteAllTextAtomic("save.json", "new"));
+
+        Assert.Equal("good", files.ReadAllText("save.json"));
+        Assert.Equal("old", File.ReadAllText(dir["save.json.bak"]));
+        Assert.Empty(TempFiles(dir));
+    }
+
+    [Theory]
+    [InlineData("save.json")]     // a folder where the save should go
+    [InlineData("save.json.bak")] // a folder where the backup should go
+    public void RealFailureInTheRenameKeepsThePreviousFile(string blocked)
+    {
+        // Permissions do not stop root (CI), but a folder in the way stops anyone.
+        using var dir = new TempFolder();
+        var files = new LocalFileSystem(dir.Path);
+        if (blocked != "save.json") files.WriteAllTextAtomic("save.json", "good");
+        Directory.CreateDirectory(dir[blocked]);
+        Directory.CreateDirectory(Path.Combine(dir[blocked], "inside"));
+
+        var error = Record.Exception(() => files.WriteAllTextAtomic("save.json", "new"));
+
+        Assert.True(error is IOException or UnauthorizedAccessException, $"unexpected {error}");
+        if (blocked != "save.json") Assert.Equal("good", files.ReadAllText("save.json"));
+        Assert.True(Directory.Exists(dir[blocked]));
+        Assert.Empty(TempFiles(dir));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("  ")]
+    [InlineData(".")]
+    [InlineData("..")]
+    [InlineData("../save.json")]
+    [InlineData("..\\save.json")]
+    [InlineData("slot/../../save.json")]
+    [InlineData("/etc/passwd")]
+    [InlineData("bad\0name")]
+    public void NamesOutsideTheFolderAreRejected(string name)
+    {
+        using var dir = new TempFolder();
+        IFileSystem[] systems = [new LocalFileSystem(dir["data"]), new InMemoryFileSystem(dir["data"])];
+        foreach (var files in systems)
+        {
+            Assert.Throws<ArgumentException>(() => files.WriteAllText(name, "x"));
+            Assert.Throws<ArgumentException>(() => files.WriteAllTextAtomic(name, "x"));
+            Assert.Throws<ArgumentException>(() => files.ReadAllText(name));
+            Assert.Throws<ArgumentException>(() => files.Exists(name));
+            Assert.Throws<ArgumentException>(() => files.Delete(name));
+        }
+        Assert.False(Directory.Exists(dir["data"]));
+    }
+
+    [Fact]
+    public void FullPathsInsideTheFolderWorkAsNames()
+    {
+        using var dir = new TempFolder();
+        IFileSystem[] systems = [new LocalFileSystem(dir.Path), new InMemoryFileSystem(dir.Path)];
+        foreach (var files in systems)
+        {
+            files.WriteAllText(Path.Combine(files.persistentDataPath, "save.json"), "x");
+            Assert.True(files.Exists("save.json"));
+            files.Delete("save.json");
+            Assert.False(files.Exists("save.json"));
+            files.Delete("save.json"); // already gone: fine
+        }
+        // A sibling folder that merely starts with the same name is outside.
+        Assert.Throws<ArgumentException>(() => new LocalFileSystem(dir["data"]).Exists(dir["data-other"] + "/x"));
+    }
+
+    [Fact]
+    public void InMemoryFailingWritesChangeNothing()
+    {
+        var files = new InMemoryFileSystem();
+        files.WriteAllTextAtomic("save.json", "good");
+        files.failWrites = true;
+
+        Assert.Throws<IOException>(() => files.WriteAllTextAtomic("save.json", "new"));
+        Assert.Throws<IOException>(() => files.WriteAllText("save.json", "new"));
+        Assert.Throws<IOException>(() => files.Delete("save.json"));
+
+        Assert.Equal("good", files.ReadAllText("save.json"));
+        Assert.False(files.Exists("save.json.bak"));
+        Assert.Throws<FileNotFoundException>(() => files.ReadAllText("missing.json"));
+    }
+}

@@ -1,0 +1,73 @@
+using Counterweight.Engine.Platform;
+using Microsoft.Extensions.Logging;
+
+namespace Counterweight.Tests.Engine.Platform;
+
+public class PreferencesTests
+{
+    static (FilePreferences prefs, CapturingLoggerProvider capture) Open(IFileSystem folder)
+    {
+        var capture = new CapturingLoggerProvider();
+        return (new FilePreferences(folder, log: capture.CreateLogger("Preferences")), capture);
+    }
+
+    [Fact]
+    public void ValuesSurviveAReopen()
+    {
+        using var dir = new TempFolder();
+        var (prefs, _) = Open(new LocalFileSystem(dir.Path));
+        prefs.SetInt("coins", 42);
+        prefs.SetString("nickname", "Søren \"the cook\"");
+        prefs.SetInt("switched", 1);
+        prefs.SetString("switched", "now text");
+        prefs.SetInt("gone", 5);
+        prefs.DeleteKey("gone");
+
+        var (again, capture) = Open(new LocalFileSystem(dir.Path));
+
+        Assert.Equal(42, again.GetInt("coins"));
+        Assert.Equal("Søren \"the cook\"", again.GetString("nickname"));
+        Assert.Equal("now text", again.GetString("switched"));
+        Assert.Equal(7, again.GetInt("switched", 7)); // a string read as an integer gives the default
+        Assert.False(again.HasKey("gone"));
+        Assert.Equal(-1, again.GetInt("gone", -1));
+        Assert.Empty(capture.Entries);
+    }
+
+    [Theory]
+    [InlineData("{ \"coins\": 4")]
+    [InlineData("[1, 2]")]
+    [InlineData("{ \"coins\": 4.5 }")]
+    [InlineData("{ \"coins\": { \"nested\": 1 } }")]
+    [InlineData("\0\0\0")]
+    public void ACorruptFileReadsAsEmptyWithAWarning(string content)
+    {
+        var folder = new InMemoryFileSystem();
+        folder.WriteAllText(FilePreferences.DefaultFileName, content);
+
+        var (prefs, capture) = Open(folder);
+
+        Assert.False(prefs.HasKey("coins"));
+        Assert.True(capture.Contains(LogLevel.Warning, "corrupt"));
+        // The next save starts over and works.
+        prefs.SetInt("coins", 1);
+        Assert.Equal(1, Open(folder).prefs.GetInt("coins"));
+    }
+
+    [Fact]
+    public void AFailedSaveIsLoggedKeptAndRetried()
+    {
+        var folder = new InMemoryFileSystem { failWrites = true };
+        var (prefs, capture) = Open(folder);
+
+        prefs.SetInt("coins", 9);
+
+        Assert.Equal(9, prefs.GetInt("coins"));
+        Assert.True(capture.Contains(LogLevel.Warning, "Could not save preferences"));
+        Assert.False(prefs.Save());
+
+        folder.failWrites = false;
+        Assert.True(prefs.Save());
+        Assert.Equal(9, Open(folder).prefs.GetInt("coins"));
+    }
+}
