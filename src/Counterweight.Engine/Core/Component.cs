@@ -91,6 +91,11 @@ public abstract class Component
     /// <summary>Engine components hook here to join or leave their subsystem (physics, rendering).</summary>
     internal virtual void EngineActivityChanged(bool live) { }
 
+    /// <summary>Engine components hook here around a change of parent (widgets keep their screen place).</summary>
+    internal virtual void EngineParentChanging(bool worldPositionStays) { }
+
+    internal virtual void EngineParentChanged(bool worldPositionStays) { }
+
     /// <summary>Engine components hook here to release what they hold when destroyed.</summary>
     internal virtual void EngineDestroyed() { }
 

@@ -119,6 +119,8 @@ public class Transform
         Quaternion worldRot = default;
         if (worldPositionStays) { worldPos = position; worldRot = rotation; worldScale = lossyScale; }
 
+        var components = sceneObject.components;
+        for (int i = 0; i < components.Count; i++) components[i].EngineParentChanging(worldPositionStays);
         Detach();
         parent = newParent;
         if (newParent != null) newParent._children.Add(this);
@@ -134,6 +136,7 @@ public class Transform
         }
         else MarkDirty();
         sceneObject.RefreshActiveInHierarchy();
+        for (int i = 0; i < components.Count; i++) components[i].EngineParentChanged(worldPositionStays);
     }
 
     public int GetSiblingIndex() => parent != null ? parent._children.IndexOf(this) : sceneObject.runtime.Scene.RootIndex(sceneObject);

@@ -42,9 +42,10 @@ public sealed class Camera : Component
     public static Camera? Main(GameRuntime runtime)
     {
         Camera? first = null;
-        foreach (var c in runtime.Components.Live)
+        var live = runtime.Components.Live;
+        for (int i = 0; i < live.Count; i++)
         {
-            if (c is not Camera cam || !cam.isActiveAndEnabled) continue;
+            if (live[i] is not Camera cam || !cam.isActiveAndEnabled) continue;
             if (cam.sceneObject.CompareTag("MainCamera")) return cam;
             first ??= cam;
         }

@@ -1,0 +1,176 @@
+using Counterweight.Engine.Rendering;
+
+namespace Counterweight.Engine.UI;
+
+/// <summary>
+/// A text laid out in the widget's rectangle: lines split at '\n', aligned, optionally wrapped at spaces,
+/// optionally outlined (headings and numbers carry a dark outline). Sizes are canvas units.
+/// Does not take the pointer unless <see cref="Graphic.raycastTarget"/> is set.
+/// </summary>
+public class Text : Graphic
+{
+    public static readonly Color DefaultColor = new(0.2f, 0.14f, 0.1f);
+
+    string _text = "";
+    float _fontSize = 48f;
+    bool _wrap;
+
+    // Measurement cache: layout asks every frame, text changes rarely.
+    string? _measuredText;
+    float _measuredFontSize;
+    ITextMeasurer? _measuredWith;
+    float _widest, _lastLineWidth;
+    int _lines;
+    float _wrapWidth = float.NaN;
+    int _wrappedLines;
+
+    public Text() : base(DefaultColor, raycastTarget: false) { }
+
+    /// <summary>Never null: null reads back as the empty text.</summary>
+    public string text
+    {
+        get => _text;
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(_text, value)) return;
+            _text = value;
+            if (sceneObject != null) ui.MarkLayoutDirty();
+        }
+    }
+
+    /// <summary>Canvas units (the glyph height the host font is drawn at).</summary>
+    public float fontSize
+    {
+        get => _fontSize;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(value), value, "A font size must be finite and not negative.");
+            _fontSize = value;
+            if (sceneObject != null) ui.MarkLayoutDirty();
+        }
+    }
+
+    public TextAlign alignment { get; set; } = TextAlign.MiddleCenter;
+
+    public Color outlineColor { get; set; } = Color.Clear;
+
+    /// <summary>Canvas units; 0 = no outline.</summary>
+    public float outlineWidth { get; set; }
+
+    public bool wrap
+    {
+        get => _wrap;
+        set { _wrap = value; if (sceneObject != null) ui.MarkLayoutDirty(); }
+    }
+
+    /// <summary>From one line's top to the next, as a multiple of the font size (as the host lays lines out).</summary>
+    public float lineSpacing { get; set; } = 1.08f;
+
+    /// <summary>The width of the widest line in canvas units, as the host's font measures it.</summary>
+    public float preferredWidth
+    {
+        get
+        {
+            Measure();
+            return _widest + 2f * outlineWidth;
+        }
+    }
+
+    /// <summary>The height of all lines (wrapped to the current width when <see cref="wrap"/> is set).</summary>
+    public float preferredHeight
+    {
+        get
+        {
+            Measure();
+            int lines = _lines;
+            if (_wrap) lines = WrappedLines(rectTransform.rect.width);
+            return _fontSize * (1f + (lines - 1) * lineSpacing) + 2f * outlineWidth;
+        }
+    }
+
+    /// <summary>The input field whose caret follows this text, when it is one's text.</summary>
+    internal InputField? caretHost;
+
+    internal float lastLineWidth
+    {
+        get
+        {
+            Measure();
+            return _lastLineWidth;
+        }
+    }
+
+    internal override void Emit(in UiPixels px, float groupAlpha, List<UiDrawCommand> output)
+    {
+        var c = DrawColor(color, groupAlpha);
+        if (_text.Length > 0 && c.a > 0f)
+        {
+            var cmd = px.Command(UiDrawKind.Text);
+            cmd.color = c;
+            cmd.text = _text;
+            cmd.fontSize = _fontSize * px.unitY;
+            cmd.align = alignment;
+            cmd.wrap = _wrap;
+            if (outlineWidth > 0f)
+            {
+                cmd.outlineColor = outlineColor with { a = outlineColor.a * groupAlpha * tint.a };
+                cmd.outlineWidth = outlineWidth * px.unit;
+            }
+            output.Add(cmd);
+        }
+        caretHost?.EmitCaret(this, px, groupAlpha, output);
+    }
+
+    void Measure()
+    {
+        var measurer = sceneObject != null ? ui.TextMeasurer : UiSystem.DefaultMeasurer;
+        if (ReferenceEquals(_measuredText, _text) && _measuredFontSize == _fontSize && ReferenceEquals(_measuredWith, measurer)) return;
+        _measuredText = _text;
+        _measuredFontSize = _fontSize;
+        _measuredWith = measurer;
+        _wrapWidth = float.NaN;
+        _widest = _lastLineWidth = 0f;
+        _lines = 0;
+        int start = 0;
+        while (true)
+        {
+            int end = _text.IndexOf('\n', start);
+            bool last = end < 0;
+            var line = last ? (start == 0 ? _text : _text[start..]) : _text[start..end];
+            float w = measurer.MeasureWidth(line, _fontSize);
+            _widest = MathF.Max(_widest, w);
+            _lastLineWidth = w;
+            _lines++;
+            if (last) break;
+            start = end + 1;
+        }
+    }
+
+    int WrappedLines(float width)
+    {
+        if (_wrapWidth == width) return _wrappedLines;
+        _wrapWidth = width;
+        _wrappedLines = 0;
+        var measurer = _measuredWith!;
+        foreach (var paragraph in _text.Split('\n'))
+        {
+            // Greedy: words join the current line while they fit, as the host breaks them.
+            var words = paragraph.Split(' ');
+            string current = "";
+            int lines = 1;
+            foreach (var word in words)
+            {
+                var candidate = current.Length == 0 ? word : current + " " + word;
+                if (current.Length > 0 && measurer.MeasureWidth(candidate, _fontSize) > width)
+                {
+                    lines++;
+                    current = word;
+                }
+                else current = candidate;
+            }
+            _wrappedLines += lines;
+        }
+        return _wrappedLines;
+    }
+}

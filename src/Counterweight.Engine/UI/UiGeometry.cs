@@ -1,0 +1,116 @@
+using System.Numerics;
+using Counterweight.Engine.Rendering;
+
+namespace Counterweight.Engine.UI;
+
+/// <summary>
+/// The widget arithmetic: a child's place from its parent's rectangle and its anchors, pivot, anchored
+/// position and size; conversions between canvas units (y up), screen pixels (y up) and draw pixels (y down).
+/// </summary>
+internal static class UiGeometry
+{
+    /// <summary>The placement of <paramref name="obj"/>, resolved up its parent chain to its canvas.</summary>
+    public static UiPlacement Resolve(SceneObject obj, out Canvas? canvas)
+    {
+        var own = obj.GetComponent<Canvas>();
+        if (own != null)
+        {
+            canvas = own;
+            return own.RootPlacement();
+        }
+        var parent = obj.transform.parent;
+        if (parent == null)
+        {
+            canvas = null;
+            return Place(UiPlacement.Detached, obj, null, null);
+        }
+        var parentPlacement = Resolve(parent.sceneObject, out canvas);
+        return Place(parentPlacement, obj, canvas, null);
+    }
+
+    /// <summary>
+    /// A child's placement inside its parent's. An object without a <see cref="RectTransform"/> fills its
+    /// parent (a plain grouping object); a <see cref="WorldText"/> sits where its target shows on screen.
+    /// </summary>
+    public static UiPlacement Place(in UiPlacement parent, SceneObject obj, Canvas? canvas, UiSystem? passCache)
+    {
+        var rt = obj.GetComponent<RectTransform>();
+        Vector2 anchorMin = Vector2.Zero, anchorMax = Vector2.One, pivot = new(0.5f), anchored = Vector2.Zero, sizeDelta = Vector2.Zero;
+        if (rt != null)
+        {
+            anchorMin = rt.anchorMin;
+            anchorMax = rt.anchorMax;
+            pivot = rt.pivot;
+            anchored = rt.anchoredPosition;
+            sizeDelta = rt.sizeDelta;
+        }
+
+        Vector2 size, pivotPosition;
+        bool hidden = parent.hidden;
+        var worldText = obj.GetComponent<WorldText>();
+        Matrix3x2 parentWorld = parent.world;
+        float parentRotation = parent.rotation;
+        Vector2 parentScale = parent.scale;
+        if (worldText != null && worldText.enabled && canvas != null)
+        {
+            // Screen-placed: the parent chain gives only alpha, activity and clipping.
+            size = sizeDelta;
+            hidden |= !worldText.TryGetScreenPoint(passCache, out var screen);
+            pivotPosition = screen / canvas.scaleFactor;
+            parentWorld = Matrix3x2.Identity;
+            parentRotation = 0f;
+            parentScale = Vector2.One;
+        }
+        else
+        {
+            var pr = parent.rect;
+            var a0 = new Vector2(pr.x + pr.width * anchorMin.X, pr.y + pr.height * anchorMin.Y);
+            var a1 = new Vector2(pr.x + pr.width * anchorMax.X, pr.y + pr.height * anchorMax.Y);
+            size = a1 - a0 + sizeDelta;
+            pivotPosition = a0 + (a1 - a0) * pivot + anchored;
+        }
+
+        var t = obj.transform;
+        var ls = t.localScale;
+        float rotation = RotationZ(t.localRotation);
+        var local = Matrix3x2.CreateScale(ls.X, ls.Y) * Matrix3x2.CreateRotation(rotation * Mathf.Deg2Rad) * Matrix3x2.CreateTranslation(pivotPosition);
+        return new UiPlacement
+        {
+            world = local * parentWorld,
+            rect = new RectF(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y),
+            pivot = pivot,
+            rotation = parentRotation + rotation,
+            scale = parentScale * new Vector2(ls.X, ls.Y),
+            hidden = hidden,
+        };
+    }
+
+    /// <summary>The z turn of a widget, in degrees counter-clockwise (its local Euler z).</summary>
+    public static float RotationZ(Quaternion q) => q.IsIdentity ? 0f : Euler.FromQuaternion(q).Z;
+
+    /// <summary>The size a child's anchors and size delta give it inside a parent rectangle of <paramref name="parentSize"/>.</summary>
+    public static Vector2 SizeIn(RectTransform child, Vector2 parentSize) => (child.anchorMax - child.anchorMin) * parentSize + child.sizeDelta;
+
+    /// <summary>The draw-space frame of a placement: pixels, y down, for the host.</summary>
+    public static UiPixels ToPixels(in UiPlacement p, float scaleFactor, float screenHeight)
+    {
+        var pivotCanvas = p.world.Translation;
+        var at = new Vector2(pivotCanvas.X * scaleFactor, screenHeight - pivotCanvas.Y * scaleFactor);
+        float sx = MathF.Abs(p.scale.X) * scaleFactor, sy = MathF.Abs(p.scale.Y) * scaleFactor;
+        float w = MathF.Max(0f, p.rect.width) * sx, h = MathF.Max(0f, p.rect.height) * sy;
+        return new UiPixels
+        {
+            rect = new RectF(at.X - p.pivot.X * w, at.Y - (1f - p.pivot.Y) * h, w, h),
+            pivot = new Vector2(p.pivot.X, 1f - p.pivot.Y),
+            rotation = p.rotation,
+            unit = MathF.Min(sx, sy),
+            unitY = sy,
+        };
+    }
+
+    /// <summary>Canvas bounds to draw pixels (y down).</summary>
+    public static RectF CanvasToDraw(RectF canvasRect, float scaleFactor, float screenHeight) =>
+        new(canvasRect.x * scaleFactor, screenHeight - canvasRect.yMax * scaleFactor, canvasRect.width * scaleFactor, canvasRect.height * scaleFactor);
+
+    public static Color Multiply(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+
+namespace Counterweight.Engine.UI;
+
+public sealed partial class UiSystem
+{
+    IPointerTarget? _pressed;
+
+    /// <summary>Whether the pointer was over a widget that takes it when this frame's events were routed
+    /// (before a tap could close that widget's screen): the game asks before tapping the 3D scene.</summary>
+    public bool IsPointerOverWidget { get; private set; }
+
+    /// <summary>The widget holding the current press (a button, an input field or a press/release area), if any.</summary>
+    public SceneObject? PressedWidget => _pressed == null || _pressed.IsDestroyed ? null : _pressed.sceneObject;
+
+    /// <summary>
+    /// Routes this frame's pointer edges: a down goes to the target under the pointer, the up to the
+    /// target that took the down, and a click to it when the release is over it again. A press and a
+    /// release in one frame are both routed, in the order they happened.
+    /// </summary>
+    internal void ProcessPointer()
+    {
+        RunLayout();
+        var input = Runtime.Input;
+        var pos = input.position;
+        IsPointerOverWidget = TopGraphic(pos) != null;
+
+        // Held with an up edge: the previous press ended and a new one began since the last frame.
+        if (input.up && input.held) Release(pos);
+        if (input.down) Press(pos);
+        if (input.up && !input.held) Release(pos);
+
+        var field = focusedField;
+        if (field != null)
+        {
+            if (field.isActiveAndEnabled) field.HandleKeys(input);
+            else Focus(null);
+        }
+    }
+
+    void Press(Vector2 pos)
+    {
+        if (_pressed != null) Release(pos);
+        var target = TargetAt(pos);
+        if (focusedField != null && !ReferenceEquals(target, focusedField)) Focus(null);
+        _pressed = target;
+        target?.PointerDown();
+    }
+
+    void Release(Vector2 pos)
+    {
+        var pressed = _pressed;
+        _pressed = null;
+        if (pressed == null || pressed.IsDestroyed) return;
+        pressed.PointerUp();
+        if (!pressed.isActiveAndEnabled) return;
+        if (ReferenceEquals(TargetAt(pos), pressed)) pressed.PointerClick();
+    }
+
+    IPointerTarget? TargetAt(Vector2 pos)
+    {
+        var top = TopGraphic(pos);
+        return top == null ? null : FindTarget(top.sceneObject);
+    }
+
+    /// <summary>The nearest live pointer target at or above the object that was hit, up to its canvas.</summary>
+    static IPointerTarget? FindTarget(SceneObject hit)
+    {
+        for (var t = hit.transform; t != null; t = t.parent)
+        {
+            var comps = t.sceneObject.components;
+            bool isCanvas = false;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c is IPointerTarget target && c.isActiveAndEnabled) return target;
+                if (c is Canvas) isCanvas = true;
+            }
+            if (isCanvas) break;
+        }
+        return null;
+    }
+}
