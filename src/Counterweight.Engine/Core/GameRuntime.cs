@@ -58,6 +58,7 @@ public sealed class GameRuntime : IDisposable
     public TweenRunner Tweens { get; }
     public PhysicsWorld Physics { get; }
     public UiSystem Ui { get; }
+    public Audio.AudioSystem Audio => Counterweight.Engine.Audio.AudioSystem.Of(this);
 
     /// <summary>Frames per second the host aims for.</summary>
     public int targetFrameRate { get; set; } = 60;

@@ -4,11 +4,18 @@ namespace Counterweight.Engine.Rendering;
 
 /// <summary>
 /// Triangle mesh data in the object's local space. Hosts upload it once and again whenever
-/// <see cref="version"/> changes. Counter-clockwise triangles (seen from outside) face out.
+/// <see cref="version"/> changes. Triangles face out: for a triangle (a, b, c),
+/// <c>Vector3.Cross(b - a, c - a)</c> points away from the inside (counter-clockwise seen from outside),
+/// so a closed mesh has a positive signed volume. Meshes from <see cref="Meshes"/> are shared: copy one
+/// with <see cref="MeshBuilder.From"/> before editing it.
 /// </summary>
 public sealed class Mesh
 {
     Vector3[] _vertices = Array.Empty<Vector3>();
+    Vector3[] _normals = Array.Empty<Vector3>();
+    Vector2[] _uv = Array.Empty<Vector2>();
+    Color[] _colors = Array.Empty<Color>();
+    int[] _triangles = Array.Empty<int>();
 
     public Mesh(string name = "Mesh") => this.name = name;
 
@@ -17,20 +24,46 @@ public sealed class Mesh
     public Vector3[] vertices
     {
         get => _vertices;
-        set { _vertices = value; Changed(); }
+        set { _vertices = value ?? Array.Empty<Vector3>(); Changed(); }
     }
 
-    public Vector3[] normals { get; set; } = Array.Empty<Vector3>();
-    public Vector2[] uv { get; set; } = Array.Empty<Vector2>();
+    /// <summary>One unit normal a vertex (or empty: hosts then shade flat from the triangles).</summary>
+    public Vector3[] normals
+    {
+        get => _normals;
+        set { _normals = value ?? Array.Empty<Vector3>(); version++; }
+    }
+
+    public Vector2[] uv
+    {
+        get => _uv;
+        set { _uv = value ?? Array.Empty<Vector2>(); version++; }
+    }
+
     /// <summary>Optional per-vertex colours, multiplied with the material colour.</summary>
-    public Color[] colors { get; set; } = Array.Empty<Color>();
-    public int[] triangles { get; set; } = Array.Empty<int>();
+    public Color[] colors
+    {
+        get => _colors;
+        set { _colors = value ?? Array.Empty<Color>(); version++; }
+    }
+
+    /// <summary>Three vertex indices a triangle.</summary>
+    public int[] triangles
+    {
+        get => _triangles;
+        set { _triangles = value ?? Array.Empty<int>(); version++; }
+    }
+
+    public int vertexCount => _vertices.Length;
+    public int triangleCount => _triangles.Length / 3;
 
     /// <summary>Bumped on every change; hosts re-upload when it differs from what they hold.</summary>
     public int version { get; private set; }
 
     public Vector3 boundsMin { get; private set; }
     public Vector3 boundsMax { get; private set; }
+    public Vector3 boundsSize => boundsMax - boundsMin;
+    public Vector3 boundsCenter => (boundsMin + boundsMax) * 0.5f;
 
     /// <summary>Call after editing the arrays in place.</summary>
     public void Changed()
@@ -44,13 +77,13 @@ public sealed class Mesh
         boundsMax = max;
     }
 
-    /// <summary>Flat-ish normals from the triangles (area weighted, shared vertices averaged).</summary>
+    /// <summary>Smooth normals from the triangles (area weighted, averaged over shared vertices).</summary>
     public void RecalculateNormals()
     {
         var n = new Vector3[_vertices.Length];
-        for (int i = 0; i + 2 < triangles.Length; i += 3)
+        for (int i = 0; i + 2 < _triangles.Length; i += 3)
         {
-            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
+            int a = _triangles[i], b = _triangles[i + 1], c = _triangles[i + 2];
             var face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
             n[a] += face; n[b] += face; n[c] += face;
         }
@@ -58,4 +91,6 @@ public sealed class Mesh
         normals = n;
         Changed();
     }
+
+    public override string ToString() => $"Mesh({name}, {vertexCount} vertices, {triangleCount} triangles)";
 }

@@ -1,6 +1,6 @@
 namespace Counterweight.Engine.Rendering;
 
-/// <summary>Draws the object's <see cref="MeshFilter"/> mesh with a material.</summary>
+/// <summary>Draws the object's <see cref="MeshFilter"/> mesh with a material (white when none is set); the host draws what <see cref="SceneDrawList"/> collects.</summary>
 public sealed class MeshRenderer : Component
 {
     Material? _material;
@@ -25,6 +25,6 @@ public sealed class MeshRenderer : Component
         set { _material = value; _ownsMaterial = true; }
     }
 
-    /// <summary>Set on a renderer (or an ancestor's) to keep it out of the 3D pass, e.g. models shown in interface tiles.</summary>
+    /// <summary>Whether the mesh casts a shadow, for hosts that draw shadows. Interface tile models are kept out of the 3D pass by <see cref="HiddenFromWorld"/>.</summary>
     public bool castShadows { get; set; } = true;
 }

@@ -1,0 +1,204 @@
+using Microsoft.Extensions.Logging;
+
+namespace Counterweight.Engine.Animation;
+
+/// <summary>
+/// Plays a figure's procedural clips from named parameters. The figure rests in the state its bools
+/// choose (the first state whose bool is true, else the default state); a trigger plays its state once
+/// and then returns to the resting state; <see cref="Play"/> jumps to a state. States blend into each
+/// other over <see cref="crossFadeDuration"/>. Runs on game time unless told otherwise.
+/// </summary>
+/// <remarks>
+/// A trigger that no state answers is remembered and ignored, with one warning per name. Parts leave
+/// the rest pose only while a clip moves them; disabling the animator puts them back.
+/// </remarks>
+public sealed partial class Animator : Component
+{
+    readonly Dictionary<string, AnimBone?> _bones = new();
+    readonly List<AnimBone> _boneList = new();
+    AnimPose? _pose;
+    AnimatorController? _controller;
+
+    AnimatorState? _state;
+    float _stateTime;
+    bool _oneShot;
+    bool _held;
+    AnimatorState? _fromState;
+    float _fromTime;
+    float _fade = 1f;
+
+    public AnimatorController? controller
+    {
+        get => _controller;
+        set
+        {
+            if (value == _controller) return;
+            _controller = value;
+            _state = null;
+            _fromState = null;
+            _fade = 1f;
+        }
+    }
+
+    /// <summary>Multiplies the speed of every state.</summary>
+    public float speed = 1f;
+    public AnimatorUpdateMode updateMode = AnimatorUpdateMode.Normal;
+    /// <summary>Seconds over which one state blends into the next (0: cut).</summary>
+    public float crossFadeDuration = 0.12f;
+
+    /// <summary>The current state's name, "" before the first frame or without a controller.</summary>
+    public string currentState => _state?.name ?? "";
+    public bool IsInState(string stateName) => _state != null && _state.name == stateName;
+    /// <summary>Seconds into the current state (within the current cycle for a repeating one).</summary>
+    public float stateTime => _stateTime;
+    /// <summary>The current state's time over its clip's duration (0 without a clip).</summary>
+    public float normalizedTime => _state?.clip is { } clip ? _stateTime / clip.duration : 0f;
+    public bool isInTransition => _fade < 1f;
+
+    /// <summary>Jumps to a state now: a looping one stays until a trigger or a bool change, another plays once.</summary>
+    public void Play(string stateName)
+    {
+        var state = _controller?.Find(stateName);
+        if (state == null)
+        {
+            WarnOnce("state", stateName);
+            return;
+        }
+        bool loops = state.clip?.loop ?? true;
+        Enter(state, oneShot: !loops, fade: false);
+        _held = loops;
+    }
+
+    /// <summary>Advances by <paramref name="seconds"/> and poses the figure (the per-frame step passes the frame time).</summary>
+    public void Advance(float seconds)
+    {
+        if (_controller == null || _controller.states.Count == 0) return;
+        if (_state == null) Enter(Resting(), oneShot: false, fade: false);
+        ConsumeTrigger();
+        if (seconds > 0f && float.IsFinite(seconds))
+        {
+            float step = seconds * speed;
+            _stateTime += step * _state!.speed;
+            if (_fromState != null) _fromTime += step * _fromState.speed;
+            if (_fade < 1f) _fade = crossFadeDuration <= 0f ? 1f : MathF.Min(1f, _fade + step / crossFadeDuration);
+        }
+        Transition();
+        Evaluate();
+    }
+
+    /// <summary>Forgets the parts found so far and takes their current poses as the rest pose.</summary>
+    public void Rebind()
+    {
+        RestorePose();
+        _bones.Clear();
+        _boneList.Clear();
+    }
+
+    protected override void OnUpdate() =>
+        Advance(updateMode == AnimatorUpdateMode.UnscaledTime ? runtime.Time.unscaledDeltaTime : runtime.Time.deltaTime);
+
+    internal override void EngineActivityChanged(bool live)
+    {
+        if (!live) RestorePose();
+    }
+
+    internal override void EngineDestroyed() => RestorePose();
+
+    void Transition()
+    {
+        var state = _state!;
+        float duration = state.clip?.duration ?? 0f;
+        if (_oneShot)
+        {
+            if (_stateTime < duration) return;
+            if (state.returnWhen != null && !GetBool(state.returnWhen)) _stateTime = duration > 0f ? Mathf.Repeat(_stateTime, duration) : 0f;
+            else Enter(Resting(), oneShot: false, fade: true);
+            return;
+        }
+        if (!_held)
+        {
+            var resting = Resting();
+            if (resting != state) { Enter(resting, oneShot: false, fade: true); return; }
+        }
+        if (duration > 0f && _stateTime >= duration) _stateTime = Mathf.Repeat(_stateTime, duration);
+    }
+
+    void Enter(AnimatorState state, bool oneShot, bool fade)
+    {
+        if (fade && crossFadeDuration > 0f && _state != null)
+        {
+            _fromState = _state;
+            _fromTime = _stateTime;
+            _fade = 0f;
+        }
+        else
+        {
+            _fromState = null;
+            _fade = 1f;
+        }
+        _state = state;
+        _stateTime = 0f;
+        _oneShot = oneShot;
+        _held = false;
+    }
+
+    AnimatorState Resting()
+    {
+        var states = _controller!.states;
+        for (int i = 0; i < states.Count; i++)
+            if (states[i].whileBool is { } b && GetBool(b)) return states[i];
+        return _controller.DefaultState!;
+    }
+
+    void Evaluate()
+    {
+        _pose ??= new AnimPose(this);
+        for (int i = 0; i < _boneList.Count; i++) _boneList[i].BeginFrame();
+        if (_fade < 1f && _fromState?.clip is { } from)
+        {
+            _pose.weight = 1f - _fade;
+            from.Sample(_pose, _fromTime);
+        }
+        if (_state!.clip is { } clip)
+        {
+            _pose.weight = _fade < 1f ? _fade : 1f;
+            clip.Sample(_pose, _stateTime);
+        }
+        _pose.weight = 1f;
+        if (_fade >= 1f) _fromState = null;
+        for (int i = 0; i < _boneList.Count; i++) _boneList[i].Apply();
+    }
+
+    void RestorePose()
+    {
+        for (int i = 0; i < _boneList.Count; i++) _boneList[i].Restore();
+    }
+
+    /// <summary>The part called <paramref name="part"/> ("" for this object), found once and remembered.</summary>
+    internal AnimBone? Bone(string part)
+    {
+        if (_bones.TryGetValue(part, out var bone)) return bone is { IsGone: false } ? bone : null;
+        var target = part.Length == 0 ? transform : FindPart(transform, part);
+        bone = target == null ? null : new AnimBone(target);
+        _bones[part] = bone;
+        if (bone != null) _boneList.Add(bone);
+        else WarnOnce("part", part);
+        return bone;
+    }
+
+    static Transform? FindPart(Transform root, string part)
+    {
+        var children = root.children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].name == part) return children[i];
+        for (int i = 0; i < children.Count; i++)
+            if (FindPart(children[i], part) is { } found) return found;
+        return null;
+    }
+
+    void WarnOnce(string what, string name)
+    {
+        if (!_warned.Add(what + ":" + name) || sceneObject == null) return;
+        runtime.Log.LogWarning("Animator on '{Object}' has no {What} '{Name}'", sceneObject.name, what, name);
+    }
+}

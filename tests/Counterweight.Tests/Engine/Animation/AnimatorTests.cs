@@ -1,0 +1,193 @@
+using System.Numerics;
+using Counterweight.Engine;
+using Counterweight.Engine.Animation;
+using Counterweight.Engine.Platform;
+using Microsoft.Extensions.Logging;
+
+namespace Counterweight.Tests.Engine.Animation;
+
+public class AnimatorTests
+{
+    const float Frame = 1f / 60f;
+
+    sealed class Cook
+    {
+        public required Animator animator;
+        public required Transform body, head, armL, armR;
+    }
+
+    static Cook MakeCook(GameRuntime rt, bool idleBreathing = false)
+    {
+        var root = new SceneObject(rt, "cook");
+        var body = new SceneObject(rt, "Body", root.transform);
+        body.transform.localPosition = new Vector3(0, 0.1f, 0);
+        var head = new SceneObject(rt, "Head", body.transform);
+        head.transform.localPosition = new Vector3(0, 0.8f, 0);
+        head.transform.localEulerAngles = new Vector3(0, 10, 0);
+        var armL = new SceneObject(rt, "ArmL", body.transform);
+        armL.transform.localPosition = new Vector3(-0.4f, 0.5f, 0);
+        var armR = new SceneObject(rt, "ArmR", body.transform);
+        armR.transform.localPosition = new Vector3(0.4f, 0.5f, 0);
+
+        var controller = new AnimatorController("Cook");
+        controller.AddState("Idle", idleBreathing ? AnimClip.Idle() : null);
+        controller.AddState("Jump", AnimClip.Jump()).OnTrigger("Jump");
+        controller.AddState("Cheer", AnimClip.Cheer()).OnTrigger("Cheer");
+        controller.AddState("Sad", AnimClip.Sulk(loop: true)).WhileBool("IsSad");
+        var animator = root.AddComponent<Animator>();
+        animator.controller = controller;
+        return new Cook { animator = animator, body = body.transform, head = head.transform, armL = armL.transform, armR = armR.transform };
+    }
+
+    static (Vector3, Quaternion, Vector3)[] Pose(Cook c) =>
+        [.. new[] { c.body, c.head, c.armL, c.armR }.Select(t => (t.localPosition, t.localRotation, t.localScale))];
+
+    static void Steps(GameRuntime rt, int frames)
+    {
+        for (int i = 0; i < frames; i++) rt.Step(Frame);
+    }
+
+    [Theory]
+    [InlineData("Jump", 0.7f)]
+    [InlineData("Cheer", 1.4f)]
+    public void A_trigger_plays_once_then_returns_to_the_exact_rest_pose(string trigger, float duration)
+    {
+        using var rt = new GameRuntime();
+        var cook = MakeCook(rt);
+        Steps(rt, 2);
+        var rest = Pose(cook);
+        Assert.Equal("Idle", cook.animator.currentState);
+
+        cook.animator.SetTrigger(trigger);
+        Steps(rt, 1);
+        Assert.Equal(trigger, cook.animator.currentState);
+        Steps(rt, (int)(duration * 30f));
+        Assert.Equal(trigger, cook.animator.currentState);
+        Assert.InRange(cook.animator.normalizedTime, 0.4f, 0.6f);
+        Assert.NotEqual(rest, Pose(cook));
+
+        Steps(rt, (int)(duration * 30f) + 20);
+        Assert.Equal("Idle", cook.animator.currentState);
+        Assert.False(cook.animator.isInTransition);
+        Assert.Equal(rest, Pose(cook));
+    }
+
+    [Fact]
+    public void A_bool_enters_its_looping_state_and_leaves_it_when_cleared()
+    {
+        using var rt = new GameRuntime();
+        var cook = MakeCook(rt, idleBreathing: true);
+        Steps(rt, 2);
+
+        cook.animator.SetBool("IsSad", true);
+        Steps(rt, 200);
+        Assert.Equal("Sad", cook.animator.currentState);
+        Assert.True(cook.body.localScale.Y < 0.95f, "a sulking cook slumps");
+
+        // A trigger interrupts, then hands back to the state the bools choose.
+        cook.animator.SetTrigger("Jump");
+        Steps(rt, 1);
+        Assert.Equal("Jump", cook.animator.currentState);
+        Steps(rt, 60);
+        Assert.Equal("Sad", cook.animator.currentState);
+
+        cook.animator.SetBool("IsSad", false);
+        Steps(rt, 1);
+        Assert.Equal("Idle", cook.animator.currentState);
+    }
+
+    [Fact]
+    public void An_unknown_trigger_is_harmless_and_warned_about_once()
+    {
+        var logs = new CapturingLoggerProvider();
+        using var factory = LoggerFactory.Create(b => b.AddProvider(logs));
+        using var rt = new GameRuntime(loggerFactory: factory);
+        var cook = MakeCook(rt);
+        Steps(rt, 2);
+        var rest = Pose(cook);
+
+        for (int i = 0; i < 30; i++)
+        {
+            cook.animator.SetTrigger("Dance");
+            rt.Step(Frame);
+        }
+
+        Assert.Equal("Idle", cook.animator.currentState);
+        Assert.Equal(rest, Pose(cook));
+        Assert.True(cook.animator.IsTriggerSet("Dance"));
+        Assert.Equal(1, logs.Count(LogLevel.Warning));
+        Assert.True(logs.Contains(LogLevel.Warning, "Dance"));
+    }
+
+    [Fact]
+    public void Game_time_at_scale_zero_freezes_a_clip_but_real_time_mode_goes_on()
+    {
+        using var rt = new GameRuntime();
+        var cook = MakeCook(rt);
+        var finger = MakeCook(rt);
+        finger.animator.updateMode = AnimatorUpdateMode.UnscaledTime;
+        Steps(rt, 2);
+        cook.animator.SetTrigger("Jump");
+        finger.animator.SetTrigger("Jump");
+        Steps(rt, 10);
+        rt.Time.timeScale = 0f;
+        float frozen = cook.animator.stateTime;
+        var pose = Pose(cook);
+
+        Steps(rt, 60);
+        Assert.Equal(frozen, cook.animator.stateTime);
+        Assert.Equal(pose, Pose(cook));
+        Assert.Equal("Idle", finger.animator.currentState);
+    }
+
+    [Fact]
+    public void A_move_made_by_the_game_during_a_clip_is_kept()
+    {
+        using var rt = new GameRuntime();
+        var cook = MakeCook(rt);
+        Steps(rt, 2);
+        cook.animator.SetTrigger("Jump");
+        Steps(rt, 15);
+
+        // The game slides the body sideways mid-jump; the jump must not snap it back.
+        cook.body.localPosition += new Vector3(1f, 0f, 0f);
+        Steps(rt, 60);
+
+        Assert.Equal("Idle", cook.animator.currentState);
+        Assert.Equal(1f, cook.body.localPosition.X, 5);
+        Assert.Equal(0.1f, cook.body.localPosition.Y, 5);
+    }
+
+    [Fact]
+    public void Play_jumps_to_a_state_and_disabling_restores_the_rest_pose()
+    {
+        using var rt = new GameRuntime();
+        var cook = MakeCook(rt);
+        Steps(rt, 2);
+        var rest = Pose(cook);
+
+        cook.animator.Play("Sad");
+        Steps(rt, 30);
+        Assert.Equal("Sad", cook.animator.currentState);
+        Assert.NotEqual(rest, Pose(cook));
+
+        cook.animator.enabled = false;
+        Assert.Equal(rest, Pose(cook));
+    }
+
+    [Fact]
+    public void Posing_every_frame_allocates_nothing()
+    {
+        using var rt = new GameRuntime();
+        var cook = MakeCook(rt, idleBreathing: true);
+        cook.animator.SetBool("IsSad", true);
+        for (int i = 0; i < 30; i++) cook.animator.Advance(Frame);
+        cook.animator.SetTrigger("Cheer");
+        cook.animator.Advance(Frame);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) cook.animator.Advance(Frame);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("Sad", cook.animator.currentState);
+    }
+}
