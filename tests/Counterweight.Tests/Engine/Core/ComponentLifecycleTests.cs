@@ -9,10 +9,10 @@ public class ComponentLifecycleTests
         public static readonly List<string> Log = new();
         public string id = "";
 
-        protected internal override void OnCreate() => Log.Add($"{id}.create");
-        protected internal override void OnStart() => Log.Add($"{id}.start");
-        protected internal override void OnUpdate() => Log.Add($"{id}.update");
-        protected internal override void OnDestroy() => Log.Add($"{id}.destroy");
+        protected override void OnCreate() => Log.Add($"{id}.create");
+        protected override void OnStart() => Log.Add($"{id}.start");
+        protected override void OnUpdate() => Log.Add($"{id}.update");
+        protected override void OnDestroy() => Log.Add($"{id}.destroy");
     }
 
     /// <summary>A component that keeps one static instance, as the game's managers do.</summary>
@@ -20,7 +20,7 @@ public class ComponentLifecycleTests
     {
         public static Single? instance;
 
-        protected internal override void OnCreate()
+        protected override void OnCreate()
         {
             if (!instance.Exists()) instance = this;
             else if (instance != this) SceneObject.Destroy(sceneObject);

@@ -9,7 +9,7 @@ public class ModelTemplateTests
     {
         public int value;
         public bool createdWithValue;
-        protected internal override void OnCreate() => createdWithValue = value == 7;
+        protected override void OnCreate() => createdWithValue = value == 7;
     }
 
     sealed class Effect : ModelTemplate

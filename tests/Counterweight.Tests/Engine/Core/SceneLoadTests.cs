@@ -7,14 +7,14 @@ public class SceneLoadTests
     sealed class Counter : Component
     {
         public int value;
-        protected internal override void OnUpdate() => value++;
+        protected override void OnUpdate() => value++;
     }
 
     sealed class Keeper : Component
     {
         public static Keeper? instance;
 
-        protected internal override void OnCreate()
+        protected override void OnCreate()
         {
             if (!instance.Exists()) { instance = this; SceneObject.DontDestroyOnLoad(sceneObject); }
             else if (instance != this) SceneObject.Destroy(sceneObject);
