@@ -1,29 +1,176 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
 namespace Counterweight.Engine.Physics;
 
-/// <summary>Placeholder until the physics layer lands: fixed steps from an accumulator.</summary>
-public sealed class PhysicsWorld : IDisposable
+/// <summary>
+/// The scene's rigid-body physics: fixed steps of <see cref="GameTime.fixedDeltaTime"/> taken from an
+/// accumulator (at most four a frame), bodies kept in step with their transforms, trigger contacts
+/// reported to components after the steps, a layer collision matrix, and rays. Steps are
+/// single-threaded in the library's deterministic mode, so that a seed reproduces a run.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
 {
+    public const int MaxStepsPerFrame = 4;
+    public const int AllLayers = -1;
+
+    readonly GameRuntime _runtime;
+    readonly List<PhysicsBody> _bodies = new();
+    readonly List<Arbiter> _arbiters = new();
+    readonly Dictionary<RigidBodyShape, Collider> _shapeOwners = new();
+    readonly uint[] _layerMasks = new uint[32];
+    readonly TriggerTracker _triggers;
     float _accumulator;
+    bool _layersChanged;
+    bool _disposed;
 
-    internal PhysicsWorld(GameRuntime runtime) => Runtime = runtime;
+    internal PhysicsWorld(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        Native = new World { SolveMode = SolveMode.Deterministic };
+        Native.BroadPhaseFilter = new SolidContactFilter(this);
+        Array.Fill(_layerMasks, uint.MaxValue);
+        _triggers = new TriggerTracker(this);
+    }
 
-    GameRuntime Runtime { get; }
+    /// <summary>The library's world (tests and diagnostics).</summary>
+    internal World Native { get; }
 
+    /// <summary>Physics steps taken since start.</summary>
     public int StepsTaken { get; private set; }
+
+    /// <summary>Bodies in the world: one per live rigid body and one per static collider.</summary>
+    public int BodyCount { get { EnsureStructure(); return _bodies.Count; } }
+
+    public Vector3 gravity
+    {
+        get => Native.Gravity.ToNumerics();
+        set
+        {
+            if (!Mathf.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(gravity), value, "Gravity must be finite.");
+            Native.Gravity = value.ToJ();
+        }
+    }
+
+    /// <summary>Bodies at rest for about a second fall asleep until something touches them.</summary>
+    public bool AllowSleep
+    {
+        get => Native.AllowDeactivation;
+        set => Native.AllowDeactivation = value;
+    }
+
+    internal float StepTime => _runtime.Time.fixedDeltaTime;
+
+    /// <summary>Trigger and collider pairs touching after the last step.</summary>
+    internal IReadOnlyCollection<TriggerPair> TriggerPairs => _triggers.Current;
+
+    /// <summary>Stops (or restores) solid contact between two layers; triggers follow the same matrix.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA, nameof(layerA));
+        CheckLayer(layerB, nameof(layerB));
+        if (ignore)
+        {
+            _layerMasks[layerA] &= ~(1u << layerB);
+            _layerMasks[layerB] &= ~(1u << layerA);
+        }
+        else
+        {
+            _layerMasks[layerA] |= 1u << layerB;
+            _layerMasks[layerB] |= 1u << layerA;
+        }
+        _layersChanged = true;
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA, nameof(layerA));
+        CheckLayer(layerB, nameof(layerB));
+        return !LayersCollide(layerA, layerB);
+    }
+
+    internal bool LayersCollide(int a, int b) => (_layerMasks[a] & (1u << b)) != 0;
+
+    static void CheckLayer(int layer, string what)
+    {
+        if (layer is < 0 or > 31) throw new ArgumentOutOfRangeException(what, layer, "Layers run from 0 to 31.");
+    }
+
+    internal bool TryGetCollider(RigidBodyShape shape, out Collider collider) => _shapeOwners.TryGetValue(shape, out collider!);
+
+    internal void MapShape(RigidBodyShape shape, Collider c) => _shapeOwners[shape] = c;
+
+    internal void UnmapShape(RigidBodyShape shape) => _shapeOwners.Remove(shape);
 
     internal void Simulate(float dt)
     {
+        if (_disposed) return;
+        float step = StepTime;
         _accumulator += dt;
-        float step = Runtime.Time.fixedDeltaTime;
-        int n = 0;
-        while (_accumulator >= step - 1e-6f && n < 4)
+        int steps = 0;
+        while (_accumulator >= step - 1e-6f && steps < MaxStepsPerFrame)
         {
             _accumulator -= step;
-            n++;
-            StepsTaken++;
+            steps++;
         }
-        if (n == 4) _accumulator = MathF.Min(_accumulator, step);
+        if (steps == MaxStepsPerFrame) _accumulator = MathF.Min(_accumulator, step);
+        if (steps == 0) return;
+
+        BeginFrame();
+        for (int s = 0; s < steps; s++)
+        {
+            for (int i = 0; i < _bodies.Count; i++) _bodies[i].Drive(step, steps - s);
+            Native.Step(step, false);
+            StepsTaken++;
+            _triggers.Detect();
+        }
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].EndFrame();
+        _triggers.Dispatch();
     }
 
-    public void Dispose() { }
+    void BeginFrame()
+    {
+        ResolveOwners();
+        _triggers.BeginFrame();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            b.BeginFrame();
+            if (_layersChanged) b.changed = true;
+            if (b.contactsDirty || _layersChanged) DropContacts(b);
+            for (int k = 0; k < b.colliders.Count; k++)
+                if (b.colliders[k].cachedTrigger) _triggers.Watch(b.colliders[k]);
+        }
+        _layersChanged = false;
+    }
+
+    /// <summary>Removes the body's contacts, so that a pair the filter now refuses lets go at once.</summary>
+    void DropContacts(PhysicsBody b)
+    {
+        b.contactsDirty = false;
+        _arbiters.Clear();
+        foreach (var a in b.native.Contacts) _arbiters.Add(a);
+        for (int i = 0; i < _arbiters.Count; i++)
+        {
+            var a = _arbiters[i];
+            Wake(a.Body1);
+            Wake(a.Body2);
+            Native.Remove(a);
+        }
+        _arbiters.Clear();
+    }
+
+    static void Wake(RigidBody body)
+    {
+        if (body.MotionType != MotionType.Static) body.SetActivationState(true);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Native.Dispose();
+    }
 }

@@ -1,0 +1,104 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+
+namespace Counterweight.Engine.Physics;
+
+/// <summary>
+/// Finds what overlaps each trigger after every step, by asking the broad-phase tree around the
+/// trigger and testing the real shapes, so that sleeping and kinematic bodies are seen as well as
+/// moving ones. A pair that was not touching after the previous step is an enter; enters are
+/// delivered to components once the frame's steps are done, never from inside the library.
+/// </summary>
+internal sealed class TriggerTracker(PhysicsWorld world)
+{
+    readonly List<Collider> _watched = new();
+    readonly List<IDynamicTreeProxy> _candidates = new();
+    readonly List<TriggerPair> _enters = new();
+    HashSet<TriggerPair> _current = new();
+    HashSet<TriggerPair> _previous = new();
+
+    public IReadOnlyCollection<TriggerPair> Current => _current;
+
+    public void BeginFrame() => _watched.Clear();
+
+    public void Watch(Collider trigger) => _watched.Add(trigger);
+
+    public void Detect()
+    {
+        (_previous, _current) = (_current, _previous);
+        _current.Clear();
+        var tree = world.Native.DynamicTree;
+        for (int i = 0; i < _watched.Count; i++)
+        {
+            var trigger = _watched[i];
+            var shape = trigger.attachedShape;
+            var body = trigger.body;
+            if (shape == null || body == null) continue;
+            _candidates.Clear();
+            var box = shape.WorldBoundingBox;
+            tree.Query(_candidates, box);
+            for (int k = 0; k < _candidates.Count; k++)
+            {
+                if (_candidates[k] is not RigidBodyShape otherShape || otherShape == shape) continue;
+                if (!world.TryGetCollider(otherShape, out var other) || other.body is not { } otherBody || otherBody == body) continue;
+                // Two triggers: the older one reports the pair, once.
+                if (other.cachedTrigger && other.id < trigger.id) continue;
+                if (body.rigidbody == null && otherBody.rigidbody == null) continue;
+                if (!trigger.cachedDetects || !other.cachedDetects || !world.LayersCollide(trigger.cachedLayer, other.cachedLayer)) continue;
+                var pair = new TriggerPair(trigger, other);
+                if (!body.MayMove && !otherBody.MayMove)
+                {
+                    // Neither side can have moved since the last step: the answer stands.
+                    if (_previous.Contains(pair)) _current.Add(pair);
+                    continue;
+                }
+                var a = body.native;
+                var b = otherBody.native;
+                if (!NarrowPhase.Overlap(shape, otherShape, a.Orientation, b.Orientation, a.Position, b.Position)) continue;
+                if (_current.Add(pair) && !_previous.Contains(pair)) _enters.Add(pair);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Each side hears the other: the components of the other collider's object, and of its body's
+    /// object when that is another one, get the trigger; the trigger's side gets the other collider
+    /// the same way. Disabled components hear contacts too; destroyed ones do not.
+    /// </summary>
+    public void Dispatch()
+    {
+        try
+        {
+            for (int i = 0; i < _enters.Count; i++)
+            {
+                var (trigger, other) = _enters[i];
+                DeliverTo(other, trigger);
+                DeliverTo(trigger, other);
+            }
+        }
+        finally
+        {
+            _enters.Clear();
+        }
+    }
+
+    static void DeliverTo(Collider side, Collider argument)
+    {
+        var own = side.sceneObject;
+        var owner = side.attachedRigidbody?.sceneObject ?? own;
+        Deliver(owner, argument);
+        if (owner != own) Deliver(own, argument);
+    }
+
+    static void Deliver(SceneObject target, Collider argument)
+    {
+        if (target.IsDestroyed || argument.IsDestroyed) return;
+        var list = target.components;
+        int count = list.Count;
+        for (int i = 0; i < count && i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.IsDestroyed) c.CallTriggerContact(argument);
+        }
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Counterweight.Engine;
+using Counterweight.Engine.Physics;
+using Counterweight.Engine.Tweens;
+
+namespace Counterweight.Tests.Engine.Physics;
+
+public class KinematicTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a landed product is re-parented under the pan while still dynamic
+    public void A_box_resting_on_a_kinematic_pan_rides_its_tweened_parent_without_drift(bool parentedToPan)
+    {
+        using var rt = new GameRuntime();
+        var scales = new SceneObject(rt, "Scales");
+        var pan = new SceneObject(rt, "Pan", scales.transform);
+        pan.transform.localPosition = new Vector3(0, 1f, 0);
+        pan.AddComponent<BoxCollider>().size = new Vector3(3f, 0.2f, 3f);
+        pan.AddComponent<Rigidbody>().isKinematic = true;
+        var box = PhysicsScene.Box(rt, new Vector3(0.3f, 2f, -0.2f), 0.5f);
+        rt.Steps(120);
+        Assert.InRange(box.transform.position.Y, 1.33f, 1.36f);
+        if (parentedToPan) box.transform.SetParent(pan.transform);
+        var before = box.transform.position;
+
+        scales.transform.MoveLocalY(1.5f, 1f);
+        rt.Steps(75);
+        Assert.Equal(2.5f, pan.transform.position.Y, 4);
+        scales.transform.MoveLocalY(0.5f, 0.8f);
+        rt.Steps(120);
+
+        var after = box.transform.position;
+        Assert.Equal(1.5f, pan.GetComponent<Rigidbody>()!.body!.native.Position.Y, 4);
+        Assert.InRange(after.Y - 1.6f, 0.23f, 0.26f); // half the box above the pan's top, less the resting sink
+        Assert.InRange(Vector2.Distance(new Vector2(after.X, after.Z), new Vector2(before.X, before.Z)), 0f, 0.01f);
+        Assert.InRange(Vector3.Transform(Vector3.UnitY, box.transform.rotation).Y, 0.999f, 1.001f); // still upright
+    }
+
+    [Fact]
+    public void A_kinematic_body_turns_with_its_parent()
+    {
+        using var rt = new GameRuntime();
+        var plate = new SceneObject(rt, "Plate");
+        var product = PhysicsScene.Box(rt, new Vector3(1f, 0, 0), parent: plate.transform);
+        product.transform.localPosition = new Vector3(1f, 0, 0);
+        product.isKinematic = true;
+        rt.Steps(2);
+        plate.transform.RotateLocal(new Vector3(0, 90, 0), 0.5f);
+        rt.Steps(40);
+        var native = product.body!.native;
+        Assert.Equal(new Vector3(0, 0, -1f), native.Position.ToNumerics(), new Vector3Comparer(1e-3f));
+        Assert.Equal(0, JitterMath.RotationBetween(native.Orientation.ToNumerics(), product.transform.rotation).Length(), 3);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Colliders_of_an_object_tree_make_one_compound_body_in_either_creation_order(bool bodyFirst)
+    {
+        using var rt = new GameRuntime();
+        PhysicsScene.Floor(rt);
+        rt.Components.BeginBuild();
+        var root = new SceneObject(rt, "Dumbbell");
+        root.transform.position = new Vector3(0, 3, 0);
+        if (bodyFirst) root.AddComponent<Rigidbody>();
+        foreach (float x in new[] { -1f, 1f })
+        {
+            var end = new SceneObject(rt, "End", root.transform);
+            end.transform.localPosition = new Vector3(x, 0, 0);
+            end.AddComponent<SphereCollider>().radius = 0.3f;
+        }
+        var grip = new SceneObject(rt, "Grip", root.transform).AddComponent<CapsuleCollider>();
+        grip.direction = 0;
+        grip.radius = 0.1f;
+        if (!bodyFirst) root.AddComponent<Rigidbody>();
+        rt.Components.EndBuild();
+        rt.Steps(180);
+
+        Assert.Equal(2, rt.Physics.BodyCount); // the floor and the dumbbell
+        Assert.InRange(root.transform.position.Y, 0.27f, 0.31f); // on its two balls, the grip in the air
+        Assert.All(root.GetComponentsInChildren<Collider>(), c => Assert.Same(root.GetComponent<Rigidbody>(), c.attachedRigidbody));
+    }
+
+    [Fact]
+    public void A_growing_kinematic_product_rebuilds_its_shape_and_lands_at_its_final_size()
+    {
+        using var rt = new GameRuntime();
+        PhysicsScene.Floor(rt);
+        var product = PhysicsScene.Box(rt, new Vector3(0, 4, 0), 1f, "Product");
+        product.isKinematic = true;
+        product.transform.localScale = new Vector3(0.05f);
+        rt.Steps(1);
+        for (int i = 1; i <= 30; i++)
+        {
+            product.transform.localScale = new Vector3(0.05f + 0.05f * i);
+            rt.Steps(1);
+        }
+        Assert.Equal(1.55f, product.GetComponent<BoxCollider>()!.bounds.size.X, 4);
+        product.isKinematic = false;
+        rt.Steps(180);
+        Assert.InRange(product.transform.position.Y, 0.75f, 0.78f);
+    }
+
+    [Fact]
+    public void A_static_collider_under_a_moving_parent_follows_and_carries()
+    {
+        using var rt = new GameRuntime();
+        var lift = new SceneObject(rt, "Lift");
+        var deck = PhysicsScene.StaticBox(rt, Vector3.Zero, "Deck", lift.transform);
+        deck.size = new Vector3(4f, 0.2f, 4f);
+        var box = PhysicsScene.Box(rt, new Vector3(0, 1f, 0), 0.5f);
+        rt.Steps(90);
+        lift.transform.MoveLocalY(1f, 1f);
+        rt.Steps(120);
+        Assert.InRange(box.transform.position.Y, 1.33f, 1.36f);
+        var hits = rt.Physics.RaycastAll(new Ray(new Vector3(1.5f, 5, 0), -Vector3.UnitY));
+        Assert.Equal(1.1f, Assert.Single(hits).point.Y, 3);
+    }
+
+    sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector3 v) => 0;
+    }
+}

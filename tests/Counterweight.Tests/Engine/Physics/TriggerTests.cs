@@ -1,0 +1,155 @@
+using System.Numerics;
+using Counterweight.Engine;
+using Counterweight.Engine.Physics;
+using Counterweight.Engine.Tweens;
+
+namespace Counterweight.Tests.Engine.Physics;
+
+public class TriggerTests
+{
+    /// <summary>A pan: a static floor with a trigger volume over it, and a product whose own trigger child carries a tag.</summary>
+    sealed class Pan
+    {
+        public readonly GameRuntime rt = new();
+        public readonly BoxCollider zone;
+        public readonly ContactLog zoneLog;
+        public readonly Rigidbody product;
+        public readonly ContactLog productLog;
+        public readonly BoxCollider productTrigger;
+
+        public Pan(float dropHeight = 2f)
+        {
+            PhysicsScene.Floor(rt);
+            var zoneObject = new SceneObject(rt, "SideTrigger") { tag = "ScaleSideTrigger" };
+            zoneObject.transform.position = new Vector3(0, 0.25f, 0);
+            zone = zoneObject.AddComponent<BoxCollider>();
+            zone.size = new Vector3(4, 0.5f, 4);
+            zone.isTrigger = true;
+            zoneLog = zoneObject.AddComponent<ContactLog>();
+
+            product = PhysicsScene.Box(rt, new Vector3(0, dropHeight, 0), 0.5f, "Product");
+            productLog = product.sceneObject.AddComponent<ContactLog>();
+            var child = new SceneObject(rt, "ProductTrigger", product.transform) { tag = "ScaleObjectTrigger" };
+            productTrigger = child.AddComponent<BoxCollider>();
+            productTrigger.size = new Vector3(0.3f); // well inside the box: it never reaches the floor, even landing
+            productTrigger.isTrigger = true;
+        }
+    }
+
+    [Fact]
+    public void Touching_a_trigger_is_reported_once_to_both_sides_with_the_other_collider()
+    {
+        var pan = new Pan();
+        using var rt = pan.rt;
+        rt.Steps(180); // lands, rests, falls asleep inside the zone
+
+        Assert.Equal(new[] { "ScaleSideTrigger" }, pan.productLog.tags.Distinct());
+        Assert.Equal(2, pan.productLog.contacts.Count); // its box and its trigger child both touched the zone
+        Assert.Equal(new[] { pan.zone, pan.zone }, pan.productLog.contacts);
+        Assert.Equal(2, pan.zoneLog.contacts.Count);
+        Assert.Contains(pan.productTrigger, pan.zoneLog.contacts);
+        Assert.Contains(pan.product.GetComponent<BoxCollider>()!, pan.zoneLog.contacts);
+        Assert.True(pan.product.IsSleeping);
+        Assert.InRange(pan.product.transform.position.Y, 0.22f, 0.26f); // the trigger did not hold it up
+    }
+
+    [Fact]
+    public void Contacts_reach_disabled_components_and_a_trigger_touching_a_trigger()
+    {
+        var pan = new Pan();
+        using var rt = pan.rt;
+        pan.zoneLog.enabled = false;
+        pan.product.GetComponent<BoxCollider>()!.isTrigger = true; // the product is all trigger now: it falls through
+        rt.Steps(120);
+
+        Assert.True(pan.product.transform.position.Y < -1f);
+        Assert.Equal(2, pan.zoneLog.contacts.Count); // trigger on trigger counts: the product has a body
+        // Falling through, the product's two triggers met the zone and then the floor.
+        Assert.Equal(new[] { "ScaleSideTrigger", "ScaleSideTrigger", "Untagged", "Untagged" }, pan.productLog.tags);
+    }
+
+    [Fact]
+    public void A_trigger_on_a_child_of_a_moving_pan_reports_to_its_own_object_and_to_the_pan()
+    {
+        using var rt = new GameRuntime();
+        var pan = new SceneObject(rt, "Pan");
+        pan.AddComponent<BoxCollider>().size = new Vector3(3f, 0.2f, 3f);
+        pan.AddComponent<Rigidbody>().isKinematic = true;
+        var panLog = pan.AddComponent<ContactLog>();
+        var zone = new SceneObject(rt, "Zone", pan.transform) { tag = "ScaleSideTrigger" };
+        zone.transform.localPosition = new Vector3(0, 0.3f, 0);
+        var trigger = zone.AddComponent<BoxCollider>();
+        trigger.size = new Vector3(3f, 0.4f, 3f);
+        trigger.isTrigger = true;
+        var zoneLog = zone.AddComponent<ContactLog>();
+        var product = PhysicsScene.Box(rt, new Vector3(0, 2, 0), 0.3f, "Product");
+        var productLog = product.sceneObject.AddComponent<ContactLog>();
+        pan.transform.MoveLocalY(0.5f, 2f);
+
+        rt.Steps(150);
+
+        Assert.Equal(new[] { trigger }, productLog.contacts);
+        Assert.Equal(new[] { "Product" }, zoneLog.contacts.Select(c => c.name));
+        Assert.Equal(new[] { "Product" }, panLog.contacts.Select(c => c.name));
+        Assert.InRange(product.transform.position.Y, 0.73f, 0.76f); // carried up on the pan, through its trigger
+    }
+
+    [Fact]
+    public void A_kinematic_product_moved_into_a_trigger_is_seen()
+    {
+        var pan = new Pan(dropHeight: 5f);
+        using var rt = pan.rt;
+        pan.product.isKinematic = true;
+        rt.Steps(90);
+        Assert.Empty(pan.productLog.contacts);
+        pan.product.transform.position = new Vector3(0, 0.3f, 0);
+        rt.Steps(3);
+        Assert.Equal(2, pan.productLog.contacts.Count);
+    }
+
+    [Fact]
+    public void A_disabled_collider_has_no_contacts_and_no_ray_hits_until_enabled()
+    {
+        var pan = new Pan();
+        using var rt = pan.rt;
+        pan.productTrigger.enabled = false;
+        rt.Steps(120);
+        Assert.Single(pan.productLog.contacts);
+        var down = new Ray(new Vector3(0, 5, 0), -Vector3.UnitY);
+        Assert.DoesNotContain(rt.Physics.RaycastAll(down), h => h.collider == pan.productTrigger);
+
+        pan.productTrigger.enabled = true;
+        rt.Steps(2);
+        Assert.Equal(2, pan.productLog.contacts.Count);
+        Assert.Contains(rt.Physics.RaycastAll(down), h => h.collider == pan.productTrigger);
+        Assert.InRange(pan.product.transform.position.Y, 0.22f, 0.26f); // its mass did not change on the way
+    }
+
+    [Fact]
+    public void Leaving_and_coming_back_is_a_new_enter()
+    {
+        var pan = new Pan();
+        using var rt = pan.rt;
+        rt.Steps(120);
+        pan.product.transform.position = new Vector3(0, 5, 0);
+        pan.product.isKinematic = true;
+        rt.Steps(2);
+        Assert.Empty(rt.Physics.TriggerPairs);
+        pan.product.isKinematic = false;
+        rt.Steps(120);
+        Assert.Equal(4, pan.productLog.contacts.Count);
+    }
+
+    [Fact]
+    public void A_destroyed_product_hears_no_more_contacts()
+    {
+        var pan = new Pan(dropHeight: 5f);
+        using var rt = pan.rt;
+        int bodies = rt.Physics.BodyCount;
+        SceneObject.Destroy(pan.product.sceneObject);
+        rt.Steps(120);
+        Assert.Empty(pan.productLog.contacts);
+        Assert.Empty(pan.zoneLog.contacts);
+        Assert.Equal(bodies - 1, rt.Physics.BodyCount);
+    }
+}
