@@ -1,5 +1,5 @@
-using Counterweight.Engine.Sequences;
 using System.Collections;
+using Counterweight.Engine.Sequences;
 
 namespace Counterweight.Engine;
 

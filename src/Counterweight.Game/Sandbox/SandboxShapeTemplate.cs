@@ -1,7 +1,7 @@
+using System.Numerics;
 using Counterweight.Engine;
 using Counterweight.Engine.Physics;
 using Counterweight.Engine.Rendering;
-using System.Numerics;
 
 namespace Counterweight.Game.Sandbox;
 
