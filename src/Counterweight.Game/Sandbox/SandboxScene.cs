@@ -43,7 +43,7 @@ public static class SandboxScene
 
     static void BuildKitchen(GameRuntime rt)
     {
-        var table = Solid(rt, "Table", null, new Vector3(0f, -0.25f, 0f), new Vector3(9f, 0.5f, 7f), Meshes.Cube(), LightWood);
+        var table = Solid(rt, "Table", null, new Vector3(0f, -0.25f, -2.5f), new Vector3(10f, 0.5f, 13f), Meshes.Cube(), LightWood);
         table.AddComponent(new BoxCollider { size = Vector3.One });
         var back = Solid(rt, "Back Wall", null, new Vector3(0f, 3f, 4f), new Vector3(14f, 8f, 0.3f), Meshes.Cube(), Color.Hex("#FBE3C0"));
         back.AddComponent(new BoxCollider { size = Vector3.One });

@@ -25,7 +25,7 @@ static class SandboxWidgets
         var image = Rect(parent, name, anchor, position, size).sceneObject.AddComponent<Image>();
         image.color = color;
         image.cornerRadius = 36f;
-        image.shadow = new UiShadow(new Color(0.35f, 0.2f, 0.1f, 0.25f), new Vector2(0f, 10f), 14f);
+        image.shadow = new UiShadow(new Color(0.35f, 0.2f, 0.1f, 0.25f), new Vector2(0f, -10f), 14f);
         image.raycastTarget = false;
         return image;
     }
@@ -45,7 +45,7 @@ static class SandboxWidgets
         image.color = color;
         image.cornerRadius = 48f;
         // The darker bottom edge of a big friendly button.
-        image.shadow = new UiShadow(new Color(color.r * 0.6f, color.g * 0.6f, color.b * 0.6f), new Vector2(0f, 14f));
+        image.shadow = new UiShadow(new Color(color.r * 0.6f, color.g * 0.6f, color.b * 0.6f), new Vector2(0f, -14f));
         var button = image.sceneObject.AddComponent<Button>();
         var label = Label(image.transform, "Label", caption, 64f, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         label.color = Color.White;
