@@ -2,5 +2,5 @@ namespace Counterweight.Desktop;
 
 static class Program
 {
-    static int Main(string[] args) => 0;
+    static int Main(string[] args) => CommandLine.Run(args);
 }

@@ -1,0 +1,221 @@
+using System.Numerics;
+using Counterweight.Desktop.Hosting;
+using Counterweight.Engine;
+using Counterweight.Engine.Audio;
+using Counterweight.Engine.Rendering;
+using Raylib_cs;
+
+namespace Counterweight.Desktop.Audio;
+
+/// <summary>
+/// Plays the engine's audio sources on the sound card: each frame it applies what the game asked
+/// for (play, stop, pause, seek, one-shots) and keeps the sounding sources' volume, mute, pitch and
+/// distance to the listener. Looping clips play as music streams, the rest as sound voices. Without
+/// a sound card it only drains the requests.
+/// </summary>
+public sealed class RaylibAudioBackend : IAudioBackend
+{
+    readonly List<AudioEvent> _events = new(64);
+    readonly List<AudioSource> _sounding = new();
+    readonly Dictionary<AudioClip, ClipVoices> _clips = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<AudioSource, SourceVoice> _voices = new(ReferenceEqualityComparer.Instance);
+    readonly List<(AudioSource source, ClipVoices clip, Sound voice)> _oneShots = new();
+    readonly List<AudioSource> _stale = new();
+    readonly bool _ready;
+    bool _paused;
+    long _frame;
+    Vector3 _listener;
+
+    public RaylibAudioBackend()
+    {
+        Raylib.InitAudioDevice();
+        _ready = Raylib.IsAudioDeviceReady();
+    }
+
+    public void SetPaused(bool paused) => _paused = paused;
+
+    public void Update(GameRuntime runtime)
+    {
+        var audio = AudioSystem.Of(runtime);
+        audio.Poll(_events, _sounding);
+        if (!_ready) return;
+        _frame++;
+        _listener = ListenerPosition(runtime);
+        Raylib.SetMasterVolume(_paused ? 0f : audio.masterVolume);
+        for (int i = 0; i < _events.Count; i++) Apply(_events[i]);
+        for (int i = 0; i < _sounding.Count; i++) Refresh(_sounding[i]);
+        ReleaseSilent();
+        ReleaseFinishedOneShots();
+    }
+
+    static Vector3 ListenerPosition(GameRuntime runtime)
+    {
+        var listener = AudioListener.Find(runtime);
+        if (listener != null) return listener.transform.position;
+        return Camera.Main(runtime)?.transform.position ?? Vector3.Zero;
+    }
+
+    void Apply(in AudioEvent e)
+    {
+        var source = e.source;
+        switch (e.kind)
+        {
+            case AudioEventKind.Play:
+                StopVoice(source, drain: false);
+                if (e.clip != null) StartVoice(source, e);
+                break;
+            case AudioEventKind.Stop:
+                StopVoice(source, drain: false);
+                StopOneShots(source);
+                break;
+            case AudioEventKind.Pause:
+                if (_voices.TryGetValue(source, out var paused))
+                {
+                    if (paused.isStream) Raylib.PauseMusicStream(paused.music);
+                    else Raylib.PauseSound(paused.sound);
+                }
+                break;
+            case AudioEventKind.UnPause:
+                if (_voices.TryGetValue(source, out var resumed))
+                {
+                    if (resumed.isStream) Raylib.ResumeMusicStream(resumed.music);
+                    else Raylib.ResumeSound(resumed.sound);
+                }
+                break;
+            case AudioEventKind.Seek:
+                // Sound voices cannot jump; streams can.
+                if (_voices.TryGetValue(source, out var seeking) && seeking.isStream) Raylib.SeekMusicStream(seeking.music, e.startTime);
+                break;
+            case AudioEventKind.PlayOneShot:
+                if (e.clip != null) PlayOneShot(source, e);
+                break;
+        }
+    }
+
+    void StartVoice(AudioSource source, in AudioEvent e)
+    {
+        var clip = Clip(e.clip!);
+        var voice = new SourceVoice { source = source, clip = clip, isStream = e.loop, seenFrame = _frame };
+        float volume = e.volume * Attenuation(source, e.spatialBlend);
+        float pitch = Pitch(e.pitch);
+        if (e.loop)
+        {
+            voice.music = clip.OpenStream();
+            voice.music.Looping = true;
+            Raylib.SetMusicVolume(voice.music, volume);
+            Raylib.SetMusicPitch(voice.music, pitch);
+            Raylib.PlayMusicStream(voice.music);
+            if (e.startTime > 0f) Raylib.SeekMusicStream(voice.music, e.startTime);
+        }
+        else
+        {
+            if (!clip.TryTake(out voice.sound)) return;
+            Raylib.SetSoundVolume(voice.sound, volume);
+            Raylib.SetSoundPitch(voice.sound, pitch);
+            Raylib.PlaySound(voice.sound);
+        }
+        _voices[source] = voice;
+    }
+
+    void PlayOneShot(AudioSource source, in AudioEvent e)
+    {
+        var clip = Clip(e.clip!);
+        if (!clip.TryTake(out var voice)) return;
+        Raylib.SetSoundVolume(voice, e.volume * Attenuation(source, e.spatialBlend));
+        Raylib.SetSoundPitch(voice, Pitch(e.pitch));
+        Raylib.PlaySound(voice);
+        _oneShots.Add((source, clip, voice));
+    }
+
+    /// <summary>A sounding source's voice follows its volume, mute, pitch and distance every frame.</summary>
+    void Refresh(AudioSource source)
+    {
+        if (!_voices.TryGetValue(source, out var voice)) return;
+        voice.seenFrame = _frame;
+        float volume = source.mute ? 0f : source.volume * Attenuation(source, source.spatialBlend);
+        float pitch = Pitch(source.pitch);
+        if (voice.isStream)
+        {
+            Raylib.SetMusicVolume(voice.music, volume);
+            Raylib.SetMusicPitch(voice.music, pitch);
+            Raylib.UpdateMusicStream(voice.music);
+        }
+        else
+        {
+            Raylib.SetSoundVolume(voice.sound, volume);
+            Raylib.SetSoundPitch(voice.sound, pitch);
+        }
+    }
+
+    /// <summary>Voices of sources that stopped sounding (played out, switched off, destroyed) are let go.</summary>
+    void ReleaseSilent()
+    {
+        foreach (var (source, voice) in _voices)
+            if (voice.seenFrame != _frame) _stale.Add(source);
+        foreach (var source in _stale) StopVoice(source, drain: true);
+        _stale.Clear();
+    }
+
+    void StopVoice(AudioSource source, bool drain)
+    {
+        if (!_voices.Remove(source, out var voice)) return;
+        if (voice.isStream)
+        {
+            Raylib.StopMusicStream(voice.music);
+            Raylib.UnloadMusicStream(voice.music);
+        }
+        // The engine's clock may call a sound over a few milliseconds early: let its tail play out.
+        else if (drain && !source.IsDestroyed && Raylib.IsSoundPlaying(voice.sound)) _oneShots.Add((source, voice.clip, voice.sound));
+        else voice.clip.Return(voice.sound);
+    }
+
+    void StopOneShots(AudioSource source)
+    {
+        for (int i = _oneShots.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(_oneShots[i].source, source)) continue;
+            _oneShots[i].clip.Return(_oneShots[i].voice);
+            _oneShots.RemoveAt(i);
+        }
+    }
+
+    void ReleaseFinishedOneShots()
+    {
+        for (int i = _oneShots.Count - 1; i >= 0; i--)
+        {
+            if (Raylib.IsSoundPlaying(_oneShots[i].voice)) continue;
+            _oneShots[i].clip.Return(_oneShots[i].voice);
+            _oneShots.RemoveAt(i);
+        }
+    }
+
+    float Attenuation(AudioSource source, float spatialBlend) =>
+        spatialBlend <= 0f || source.IsDestroyed || source.sceneObject == null ? 1f : source.GetAttenuation(_listener);
+
+    // Raylib cannot play backwards or stand still: the speed is kept within what it can play.
+    static float Pitch(float pitch) => Math.Clamp(MathF.Abs(pitch), 0.05f, 8f);
+
+    ClipVoices Clip(AudioClip clip)
+    {
+        if (!_clips.TryGetValue(clip, out var voices))
+        {
+            voices = new ClipVoices(clip);
+            _clips.Add(clip, voices);
+        }
+        return voices;
+    }
+
+    public void Dispose()
+    {
+        if (_ready)
+        {
+            foreach (var voice in _voices.Values)
+                if (voice.isStream) Raylib.UnloadMusicStream(voice.music);
+            _voices.Clear();
+            _oneShots.Clear();
+            foreach (var clip in _clips.Values) clip.Dispose();
+            _clips.Clear();
+        }
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,24 @@
+namespace Counterweight.Desktop;
+
+/// <summary>What the command line asked for; the hosts read nothing else.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>No window, renderer, input or audio device; a fixed frame time.</summary>
+    public bool Headless { get; init; }
+    /// <summary>Stop after this many frames (null: run until closed or quit).</summary>
+    public int? Frames { get; init; }
+    public int Seed { get; init; } = 1;
+    public string? DataDir { get; init; }
+    public string? PrefsDir { get; init; }
+    /// <summary>PNG file for the last frame of a <see cref="Frames"/> run.</summary>
+    public string? Screenshot { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    /// <summary>Print frame-time statistics at exit.</summary>
+    public bool Stats { get; init; }
+    /// <summary>The raw arguments, for the settings layer (command-line overrides).</summary>
+    public IReadOnlyList<string> Arguments { get; init; } = Array.Empty<string>();
+}

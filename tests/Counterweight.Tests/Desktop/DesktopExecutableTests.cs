@@ -1,0 +1,66 @@
+namespace Counterweight.Tests.Desktop;
+
+/// <summary>The built executable, run as a child process the way a player or CI starts it.</summary>
+public class DesktopExecutableTests
+{
+    [WindowFact]
+    public void The_window_draws_the_game_and_saves_its_last_frame()
+    {
+        Assert.True(WindowFactAttribute.HasDisplay, "CI runs this test under a virtual display (xvfb-run -a), but DISPLAY is not set.");
+        var folder = Directory.CreateTempSubdirectory("cw-window-");
+        try
+        {
+            var shot = Path.Combine(folder.FullName, "shots", "last.png");
+            var (code, _, error) = DesktopProcess.Run(TimeSpan.FromSeconds(90), null,
+                "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data"), "--prefs-dir", Path.Combine(folder.FullName, "prefs"));
+            Assert.True(code == 0, $"exit code {code}: {error}");
+            Assert.True(File.Exists(shot), "no screenshot was written");
+
+            var picture = PngPicture.Read(shot);
+            Assert.Equal((540, 960), (picture.Width, picture.Height));
+            // A drawn scene with an interface has shading and text: far more than a cleared screen's one colour.
+            Assert.True(picture.DistinctColours() > 200, $"only {picture.DistinctColours()} colours: the frame looks blank");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_host_says_so_and_exits_three()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var (code, _, error) = DesktopProcess.Run(TimeSpan.FromSeconds(60), info =>
+        {
+            info.Environment.Remove("DISPLAY");
+            info.Environment.Remove("WAYLAND_DISPLAY");
+        }, "--frames", "5", "--data-dir", Path.Combine(Path.GetTempPath(), "cw-nodisplay"));
+        Assert.Equal(3, code);
+        Assert.Contains("No display", error);
+    }
+
+    [Fact]
+    public void A_termination_signal_ends_the_run_the_way_closing_the_window_does()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var folder = Directory.CreateTempSubdirectory("cw-signal-");
+        try
+        {
+            var (code, _, error) = DesktopProcess.Run(TimeSpan.FromSeconds(60), null, process =>
+            {
+                // Give the runtime time to start and register its signal handlers, then ask it to stop.
+                Thread.Sleep(3000);
+                using var kill = System.Diagnostics.Process.Start("kill", new[] { "-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+                kill.WaitForExit();
+            }, "--headless", "--stats", "--data-dir", Path.Combine(folder.FullName, "data"), "--prefs-dir", Path.Combine(folder.FullName, "prefs"));
+            Assert.True(code == 0, $"exit code {code}: {error}");
+            // The loop ended in order: its statistics are printed on the way out.
+            Assert.Contains("stats:", error);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+}
