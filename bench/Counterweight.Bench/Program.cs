@@ -3,12 +3,13 @@ using Counterweight.Engine;
 using Counterweight.Game;
 
 // Frame cost of the headless game: warms up, then times each frame and counts the bytes it allocates.
-// Usage: dotnet run -c Release --project bench/Counterweight.Bench -- [frames=1000] [warmup=600]
+// Usage: dotnet run -c Release --project bench/Counterweight.Bench -- [frames=1000] [warmup=600] [scene=Sandbox]
 int frames = args.Length > 0 ? int.Parse(args[0]) : 1000;
 int warmup = args.Length > 1 ? int.Parse(args[1]) : 600;
+string scene = args.Length > 2 ? args[2] : "Sandbox";
 
 using var runtime = GameStartup.CreateRuntime(new GameStartupOptions { Seed = 1, Headless = true });
-GameStartup.Start(runtime);
+runtime.Scenes.LoadNow(runtime.Scenes.IndexOf(scene));
 const float dt = 1f / 60f;
 for (int i = 0; i < warmup; i++) runtime.Step(dt);
 
@@ -26,6 +27,6 @@ for (int i = 0; i < frames; i++)
 }
 Array.Sort(micros);
 Array.Sort(bytes);
-Console.WriteLine($"frames {frames} after {warmup} warm-up, bodies {runtime.Physics.BodyCount}");
+Console.WriteLine($"scene {scene}: frames {frames} after {warmup} warm-up, bodies {runtime.Physics.BodyCount}");
 Console.WriteLine($"frame time: median {micros[frames / 2]:F1} us, p99 {micros[(int)(frames * 0.99)]:F1} us, max {micros[^1]:F1} us");
 Console.WriteLine($"allocated per frame: median {bytes[frames / 2]} B, p99 {bytes[(int)(frames * 0.99)]} B");
