@@ -9,7 +9,7 @@ public class SandboxSceneTests
     [Fact]
     public void Shapes_land_on_the_moving_pan_and_are_counted_once_each()
     {
-        using var game = GameHarness.Start();
+        using var game = GameHarness.Start(scene: SandboxScene.Name);
         var counter = game.Find<SandboxLandingCounter>();
         var spawner = game.Find<SandboxSpawner>();
         Assert.True(game.StepUntil(() => counter.landings >= 5, 60 * 20), $"landed {counter.landings} of {spawner.spawned}");
@@ -20,7 +20,7 @@ public class SandboxSceneTests
     [Fact]
     public void The_freeze_button_stops_game_time_while_frames_and_taps_go_on()
     {
-        using var game = GameHarness.Start();
+        using var game = GameHarness.Start(scene: SandboxScene.Name);
         game.StepSeconds(3f);
         game.TapWidget("Pause Button");
         Assert.Equal(0f, game.Runtime.Time.timeScale);
@@ -45,7 +45,7 @@ public class SandboxSceneTests
     [Fact]
     public void The_name_field_takes_typed_letters_after_a_tap()
     {
-        using var game = GameHarness.Start();
+        using var game = GameHarness.Start(scene: SandboxScene.Name);
         game.TapWidget("Name Field");
         foreach (var c in "Ada") game.Runtime.Input.FeedChar(c);
         game.Step();

@@ -31,8 +31,8 @@ public sealed class GameHarness : IDisposable
     public string DataDir { get; }
     public CapturingLoggerProvider Logs { get; }
 
-    /// <summary>Starts the game as the hosts do and loads its first scene.</summary>
-    public static GameHarness Start(int seed = 1, string? dataDir = null)
+    /// <summary>Starts the game as the hosts do and loads its first scene (or the scene named).</summary>
+    public static GameHarness Start(int seed = 1, string? dataDir = null, string? scene = null)
     {
         bool owns = dataDir == null;
         dataDir ??= Path.Combine(Path.GetTempPath(), "cwk-test-" + Guid.NewGuid().ToString("N"));
@@ -41,7 +41,8 @@ public sealed class GameHarness : IDisposable
         var factory = GameLogging.CreateFactory(new LogSinkOptions { StandardError = false, Capture = logs });
         var platform = PlatformServices.CreateForTestsInFolder(dataDir);
         var runtime = GameStartup.CreateRuntime(new GameStartupOptions { Seed = seed, Platform = platform, LoggerFactory = factory, Headless = true });
-        GameStartup.Start(runtime);
+        if (scene == null) GameStartup.Start(runtime);
+        else runtime.Scenes.LoadNow(runtime.Scenes.IndexOf(scene));
         return new GameHarness(runtime, dataDir, owns, logs);
     }
 
