@@ -9,6 +9,7 @@ public static class GameStartup
     public static GameRuntime CreateRuntime(GameStartupOptions options)
     {
         var runtime = new GameRuntime(options.Seed, options.Platform, options.LoggerFactory);
+        runtime.Scenes.Register(Content.GameScene.Name, Content.GameScene.Build);
         runtime.Scenes.Register(Sandbox.SandboxScene.Name, Sandbox.SandboxScene.Build);
         return runtime;
     }

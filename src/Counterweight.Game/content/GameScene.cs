@@ -1,0 +1,144 @@
+using Counterweight.Engine;
+using Counterweight.Engine.UI;
+using Counterweight.Game.Bonus;
+using Counterweight.Game.Day;
+using Counterweight.Game.Progression;
+using Counterweight.Game.Screens;
+using Counterweight.Game.Services;
+using Counterweight.Game.State;
+using Counterweight.Game.Weighing;
+
+namespace Counterweight.Game.Content;
+
+/// <summary>
+/// The game scene, built the way an authored scene file would be: every manager as a component,
+/// references wired, content values set. Objects are created in creation order: the persistence
+/// manager first (its creation registers the one surviving instance that start-up reads), the
+/// start-up component last, so every other component of the scene exists when the data are prepared.
+/// </summary>
+/// <remarks>
+/// Widget names other parts of the game and the tests rely on:
+/// "Permanent Part", "Coins Text", "Menu UI", "Bonus Menu", "Day Text", "Nick Text", "Nick Button",
+/// "Rank" (the menu's rank row; its "Rank Text" and "Rank Arrow"), "Settings Button",
+/// "Upgrades Holder" with one card per upgrade named "Upgrade {upgradeId} Button"
+/// ("Upgrade earnings Button", "Upgrade menu Button"), "Tap To Start", "Play Button";
+/// windows "Settings Window" ("Music On Button", "Music Off Button", "Settings Close Button"),
+/// "Nickname Window" ("Nick Input Field", "Nick OK Button"), "Away Rank Window" ("Away Rank",
+/// "Away Rank OK Button"); the hint overlay "Upgrade Tutor"; the roots "Game UI" and "Shop UI".
+/// </remarks>
+public static class GameScene
+{
+    public const string Name = "Game";
+    public const string BalanceFileName = "gameBalance.json";
+
+    public static void Build(GameRuntime rt)
+    {
+        BuildDataManager(rt);
+
+        KitchenBackdrop.BuildCamera(rt);
+        var decorations = KitchenBackdrop.Build(rt);
+
+        var gameManager = Manager<GameManager>(rt);
+        var dayManager = Manager<DayManager>(rt);
+        var upgradesManager = Manager<UpgradesManager>(rt);
+        var shopManager = Manager<ShopManager>(rt);
+        var tutorManager = Manager<TutorManager>(rt);
+        var bonusDayManager = Manager<BonusDayManager>(rt);
+        var difficultySystem = Manager<DifficultySystem>(rt);
+        var zonesManager = Manager<ZonesManager>(rt);
+        var adsController = Manager<AdsController>(rt);
+        var internetChecker = Manager<InternetChecker>(rt);
+        var remoteDb = Manager<RemoteDbController>(rt);
+        remoteDb.internetChecker = internetChecker;
+
+        ProgressionContent.Apply(upgradesManager, shopManager, tutorManager, gameManager);
+        GiveUpgradesTheirPictures(upgradesManager);
+        upgradesManager.visualObjects = decorations;
+
+        var gameCanvas = NewCanvas(rt, "Game Canvas", 0);
+        var gameUi = gameCanvas.sceneObject.AddComponent<GameUIManager>();
+        var gameUiRoot = UiKit.Stretch(gameCanvas.transform, "Game UI").sceneObject;
+        gameUiRoot.SetActive(false);
+
+        var menuCanvas = NewCanvas(rt, "Menu Canvas", 1);
+        var menu = menuCanvas.sceneObject.AddComponent<MenuUIManager>();
+        var playBtn = MenuScreenBuilder.Build(menuCanvas, menu);
+        MenuWindowsBuilder.Build(menuCanvas.transform, menu);
+        menu.gameUIObj = gameUiRoot;
+        menu.upgradesManager = upgradesManager;
+        menu.tutorManager = tutorManager;
+
+        var shopCanvas = NewCanvas(rt, "Shop Canvas", 5);
+        var shopUi = shopCanvas.sceneObject.AddComponent<ShopUIManager>();
+        var shopRoot = UiKit.Stretch(shopCanvas.transform, "Shop UI").sceneObject;
+        shopRoot.SetActive(false);
+
+        var tutorCanvas = NewCanvas(rt, "Tutor Canvas", 10);
+        TutorOverlayBuilder.Build(tutorCanvas.transform, tutorManager);
+
+        gameManager.menuUiManager = menu;
+        gameManager.dayManager = dayManager;
+        gameManager.gameUiManager = gameUi;
+        gameManager.bonusDayManager = bonusDayManager;
+        gameManager.difficultySystem = difficultySystem;
+        gameManager.shopManager = shopManager;
+        gameManager.playBtn = playBtn;
+
+        upgradesManager.gameManager = gameManager;
+        upgradesManager.menuUiManager = menu;
+        upgradesManager.tutorManager = tutorManager;
+
+        shopManager.shopUiManager = shopUi;
+        shopManager.bonusDayManager = bonusDayManager;
+        shopManager.shopObj = shopRoot;
+        shopManager.menuObj = menu.menuUIObj;
+
+        tutorManager.gameManager = gameManager;
+
+        var init = new SceneObject(rt, "Initializer").AddComponent<Initializer>();
+        init.upgradesManager = upgradesManager;
+        init.shopManager = shopManager;
+        init.gameManager = gameManager;
+        init.bonusDayManager = bonusDayManager;
+        init.difficultySystem = difficultySystem;
+        init.dayManager = dayManager;
+        init.tutorManager = tutorManager;
+        init.menuUiManager = menu;
+        init.gameUiManager = gameUi;
+        init.shopUiManager = shopUi;
+        init.zonesManager = zonesManager;
+        init.adsController = adsController;
+    }
+
+    /// <summary>
+    /// The persistence manager and the central state on one object, so the state survives a reload
+    /// with it. A reloaded scene's copy of both removes itself; the survivor keeps its records.
+    /// </summary>
+    static void BuildDataManager(GameRuntime rt)
+    {
+        var o = new SceneObject(rt, "Data Manager");
+        var json = o.AddComponent<JsonDataManager>();
+        var state = o.AddComponent<CoreValuesManager>();
+        state.gameBalance = TuningLoader.Load<GameBalanceSO>(BalanceFileName);
+        json.coreValuesManager = state;
+    }
+
+    static T Manager<T>(GameRuntime rt) where T : Component, new() =>
+        new SceneObject(rt, typeof(T).Name).AddComponent<T>();
+
+    static Canvas NewCanvas(GameRuntime rt, string name, int order)
+    {
+        var canvas = new SceneObject(rt, name).AddComponent<Canvas>();
+        canvas.sortingOrder = order;
+        return canvas;
+    }
+
+    static void GiveUpgradesTheirPictures(UpgradesManager upgrades)
+    {
+        foreach (var so in upgrades.upgradeSos)
+        {
+            so.upgradeSprite = so.upgradeId == UpgradesManager.MenuId ? GameIcons.Menu : GameIcons.Earnings;
+            so.availableUpgradeSprite = GameIcons.LevelUp;
+        }
+    }
+}

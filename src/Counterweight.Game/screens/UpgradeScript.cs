@@ -1,0 +1,28 @@
+using Counterweight.Engine;
+using Counterweight.Engine.Rendering;
+using Counterweight.Engine.UI;
+using Counterweight.Game.State;
+
+namespace Counterweight.Game.Screens;
+
+/// <summary>One upgrade's card in the main menu: its pictures, level, price and purchase button.</summary>
+public class UpgradeScript : Component
+{
+    public Text upgradeCostText = null!;
+    public Text upgradeLevelText = null!;
+    public SceneObject maxLevelObj = null!;
+    public SceneObject premiumBorder = null!;
+    public Image upgradeImage = null!;
+    public Image availableUpgradeImage = null!;
+    /// <summary>Shown while the upgrade is affordable.</summary>
+    public List<SceneObject> upgradeFloatObj = new();
+    public ParticleEffect upgradeEffect = null!;
+    /// <summary>Dimmed together while the upgrade cannot be bought.</summary>
+    public List<Graphic> allGraphic = new();
+    /// <summary>The price's parts, hidden at the top level.</summary>
+    public List<SceneObject> upgradePriceObjs = new();
+    public UpgradeEntity upgradeEntity = null!;
+    public Button btn = null!;
+    /// <summary>The upgrade's name on the card.</summary>
+    public Text? upgradeNameText;
+}

@@ -1,0 +1,101 @@
+using Counterweight.Engine;
+using Counterweight.Engine.Platform;
+using Counterweight.Game.State;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace Counterweight.Game.Services;
+
+/// <summary>
+/// Sends the play statistics to the remote database after every full save, keyed by device and game
+/// version. One per scene (a second copy removes itself); it does not survive a reload, but the
+/// uploader behind it does, so uploads keep their order across reloads.
+/// </summary>
+/// <remarks>
+/// Settings: <c>databaseUrl</c>, the https base address ending in "/" (empty: no uploads), and
+/// <c>databaseSecret</c>, the database's write credential, sent as a bearer token. The secret is
+/// kept out of every public field, log line and save file.
+/// </remarks>
+public class RemoteDbController : Component
+{
+    public const string DatabaseUrlSetting = "databaseUrl";
+    public const string DatabaseSecretSetting = "databaseSecret";
+
+    public static RemoteDbController? instance;
+
+    /// <summary>The connectivity watcher; the upload asks the platform directly.</summary>
+    public InternetChecker? internetChecker;
+
+    /// <summary>The device identifier: the record's key in the database.</summary>
+    public string mUserId = "";
+
+    /// <summary>Base address of the database, from the settings at creation.</summary>
+    public string databaseUrl = "";
+
+    public string jsonDataPath = "";
+    public string fileName = "skillData.json";
+
+    string _databaseSecret = "";
+    bool _isCopy;
+    ILogger _log = NullLogger.Instance;
+
+    /// <summary>True for a second copy that removed itself.</summary>
+    public bool isCopy => _isCopy;
+
+    protected override void OnCreate()
+    {
+        // An instance from another runtime (an earlier run in the same process) counts as gone.
+        if (instance.Exists() && instance != this && instance!.runtime == runtime)
+        {
+            _isCopy = true;
+            SceneObject.Destroy(sceneObject);
+            return;
+        }
+        instance = this;
+        _log = runtime.LoggerFactory.CreateLogger<RemoteDbController>();
+        var platform = runtime.Platform;
+        var dataPath = platform.Files.persistentDataPath;
+        jsonDataPath = dataPath.EndsWith('/') ? dataPath : dataPath + "/";
+        mUserId = platform.Device.deviceUniqueIdentifier;
+        databaseUrl = platform.Settings[DatabaseUrlSetting] ?? databaseUrl;
+        _databaseSecret = platform.Settings[DatabaseSecretSetting] ?? "";
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>
+    /// Hands the whole record to the background uploader and returns at once. Offline, or without a
+    /// usable address, nothing is sent and nothing is kept: the next full save sends the whole
+    /// record again.
+    /// </summary>
+    public void SaveDataToDb(PlayerSkillData skillData)
+    {
+        ArgumentNullException.ThrowIfNull(skillData);
+        if (runtime.Platform.Network.reachability == NetworkReachability.NotReachable)
+        {
+            _log.LogWarning("No internet for db");
+            return;
+        }
+
+        var uploader = StatsUploader.Of(runtime);
+        if (string.IsNullOrWhiteSpace(databaseUrl))
+        {
+            // Builds without a database are normal: say so once, not at every save.
+            if (uploader.FirstNotice("no address")) _log.LogInformation("Statistics upload is off: no database address is set");
+            return;
+        }
+
+        var address = DbAddress.Build(databaseUrl, runtime.Platform.Device.applicationVersion, mUserId);
+        if (!DbAddress.TryAccept(address, out var uri, out var refusal))
+        {
+            if (uploader.FirstNotice("refused " + databaseUrl)) _log.LogWarning("Statistics upload refused: {Reason}", refusal);
+            return;
+        }
+
+        // The text is made here, on the game thread, where the record may be read; only text leaves it.
+        uploader.Submit(new StatsUpload(uri, SaveJson.Write(skillData), _databaseSecret));
+    }
+}

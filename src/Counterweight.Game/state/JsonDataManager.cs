@@ -1,0 +1,297 @@
+using System.Globalization;
+using Counterweight.Engine;
+using Counterweight.Game.Day;
+using Counterweight.Game.Progression;
+using Counterweight.Game.Services;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace Counterweight.Game.State;
+
+/// <summary>
+/// The one component that touches the save files. At every load of the game scene it rebuilds the
+/// saved state from the files (creating them on the first run and reconciling them with the
+/// content's upgrades, shop items and hints), and it performs every write, including the full save
+/// that the game asks for after each change that matters. It survives scene loads, together with
+/// the central state it refers to.
+/// </summary>
+public class JsonDataManager : Component
+{
+    const string FirstRunKey = "firstRun";
+
+    public static JsonDataManager? instance;
+
+    public CoreValuesManager coreValuesManager = null!;
+    public UpgradesManager upgradesManager = null!;
+    public ShopManager shopManager = null!;
+    public GameManager gameManager = null!;
+    public TutorManager tutorManager = null!;
+
+    readonly string _dataValueFileName = "dataValues.json";
+    readonly string _shopFileName = "shop.json";
+    readonly string _upgradesFileName = "upgrades.json";
+    readonly string _skillDataFileName = "skillData.json";
+    readonly string _tutorsFileName = "tutors.json";
+    string _path = "";
+
+    ILogger _log = NullLogger.Instance;
+    SaveFileStore _store = null!;
+    bool _listening;
+    // False until the records are loaded: a save before that would write empty records over good files.
+    bool _prepared;
+
+    /// <summary>The persistent data folder the save files live in.</summary>
+    public string dataPath => _path;
+
+    protected override void OnCreate()
+    {
+        // An instance left over from another runtime (an earlier run in this process) counts as gone.
+        if (!instance.Exists() || instance!.runtime != runtime) instance = this;
+        else if (instance != this) SceneObject.Destroy(sceneObject);
+
+        runtime.targetFrameRate = 60;
+        SceneObject.DontDestroyOnLoad(sceneObject);
+        _path = runtime.Platform.Files.persistentDataPath;
+        _log = runtime.LoggerFactory.CreateLogger("JsonDataManager");
+        _store = new SaveFileStore(runtime.Platform.Files, _log);
+
+        if (instance == this)
+        {
+            runtime.Quitting += OnQuitting;
+            runtime.Paused += OnPaused;
+            _listening = true;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_listening)
+        {
+            runtime.Quitting -= OnQuitting;
+            runtime.Paused -= OnPaused;
+            _listening = false;
+        }
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Rebuilds the saved state from the files; runs once per load of the game scene.</summary>
+    public void PrepareData()
+    {
+        _prepared = false;
+        var prefs = runtime.Platform.Preferences;
+        if (!prefs.HasKey(FirstRunKey))
+        {
+            prefs.SetInt(FirstRunKey, 1);
+            DeleteAllFiles();
+        }
+        PrepareValues();
+        PrepareUpgradeEntities();
+        PrepareShop();
+        PrepareSkillData();
+        _prepared = true;
+        // The hints come last among the files: marking one viewed runs a full save of everything above.
+        if (!ReadTutorsData()) MakeNewTutors();
+        upgradesManager.PrepareUpgrades();
+    }
+
+    /// <summary>Writes all five files, then hands the statistics to the upload.</summary>
+    public void SaveAllData()
+    {
+        if (!_prepared)
+        {
+            _log.LogWarning("Full save skipped: the saved data are not loaded yet");
+            return;
+        }
+        var state = coreValuesManager;
+        SaveEntity(state.upgradeEntitiesHolder, _upgradesFileName);
+        SaveEntity(state.tutorsHolder, _tutorsFileName);
+        SaveShopData();
+        SaveDataValues();
+
+        var skill = state.playerSkillData;
+        var menu = state.upgradeEntitiesHolder.upgradeEntities.Find(static u => u.upgradeId == "menu");
+        if (menu != null) skill.menuLevel = menu.upgradeLevel;
+        skill.gameVersion = runtime.Platform.Device.applicationVersion;
+        SaveEntity(skill, _skillDataFileName);
+
+        var db = RemoteDbController.instance;
+        if (db.Exists() && db!.runtime == runtime) db.SaveDataToDb(skill);
+    }
+
+    /// <summary>Writes one root record to its file, replacing it (the old one kept as ".bak").</summary>
+    public void SaveEntity(Entity entity, string fileName) => _store.Write(entity, fileName);
+
+    /// <summary>Rebuilds the shop list from the catalogue, in catalogue order, and writes "shop.json".</summary>
+    public void SaveShopData()
+    {
+        var list = new List<ShopItemEntity>();
+        foreach (var dep in shopManager.shopDeps)
+        {
+            foreach (var item in dep.shopItems)
+            {
+                list.Add(new ShopItemEntity { id = item.id, isAvailable = item.isAvailable, isUsing = item.isUsing });
+            }
+        }
+        coreValuesManager.shopItemsHolderEntity.shopItemEntities = list;
+        SaveEntity(coreValuesManager.shopItemsHolderEntity, _shopFileName);
+    }
+
+    /// <summary>Stamps the exit time (local, the player's general date-and-time form) and writes "dataValues.json".</summary>
+    public void SaveDataValues()
+    {
+        var clock = runtime.Platform.Clock;
+        coreValuesManager.dataValuesEntity.exitTime = clock.Now.ToString("G", clock.Culture);
+        SaveEntity(coreValuesManager.dataValuesEntity, _dataValueFileName);
+    }
+
+    /// <summary>One fresh upgrade per content upgrade, at level 1 with its price still to compute.</summary>
+    public List<UpgradeEntity> MakeNewUpgrades(List<UpgradeEntity> newUpgrades)
+    {
+        var list = new List<UpgradeEntity>(newUpgrades.Count);
+        foreach (var upgrade in newUpgrades)
+        {
+            list.Add(new UpgradeEntity { upgradeId = upgrade.upgradeId, upgradeLevel = 1, needRecalculateCost = true });
+        }
+        return list;
+    }
+
+    /// <summary>
+    /// Drops saved upgrades the content no longer has and appends the content's new ones at level 1
+    /// (their first level costs nothing: only a bought level asks for a price).
+    /// </summary>
+    public void CheckNewUpgrades(List<UpgradeEntity> curUpgrades, List<UpgradeEntity> newUpgrades)
+    {
+        curUpgrades.RemoveAll(saved => !newUpgrades.Exists(u => u.upgradeId == saved.upgradeId));
+        foreach (var upgrade in newUpgrades)
+        {
+            if (curUpgrades.Exists(saved => saved.upgradeId == upgrade.upgradeId)) continue;
+            curUpgrades.Add(new UpgradeEntity { upgradeId = upgrade.upgradeId, upgradeLevel = 1 });
+            _log.LogInformation("Added new upgrade {Id}", upgrade.upgradeId);
+        }
+    }
+
+    /// <summary>
+    /// Reads "tutors.json" and reconciles it with the content's hints; a "menu" level of 2 or more
+    /// marks the upgrade hint viewed (which saves). False when there is no readable file.
+    /// </summary>
+    public bool ReadTutorsData()
+    {
+        if (!TryLoad(_tutorsFileName, coreValuesManager.tutorsHolder, out TutorsHolder holder)) return false;
+        coreValuesManager.tutorsHolder = holder;
+        var hints = tutorManager.tutors;
+        holder.tutorEntities.RemoveAll(saved => !hints.Exists(h => h.type == saved.type));
+        foreach (var hint in hints)
+        {
+            if (!holder.tutorEntities.Exists(saved => saved.type == hint.type)) holder.tutorEntities.Add(new TutorEntity { type = hint.type });
+        }
+        if (coreValuesManager.dataValuesEntity.menuLevel >= 2) tutorManager.ChangeTutorStatus(TutorsType.menuUpgrade, true);
+        return true;
+    }
+
+    /// <summary>Deletes the progress files and their backups; the hints file stays, so hint states survive.</summary>
+    public void DeleteAllFiles()
+    {
+        foreach (var name in (ReadOnlySpan<string>)[_dataValueFileName, _shopFileName, _skillDataFileName, _upgradesFileName])
+        {
+            DeleteFile(Path.Combine(_path, name));
+            // Without this an old backup could be "restored" over a fresh install's files.
+            DeleteFile(Path.Combine(_path, name + SaveFileStore.BackupSuffix));
+        }
+    }
+
+    /// <summary>Deletes the file if it exists; otherwise does nothing.</summary>
+    public void DeleteFile(string filePath) => _store.Delete(filePath);
+
+    void PrepareValues()
+    {
+        if (TryLoad(_dataValueFileName, coreValuesManager.dataValuesEntity, out DataValuesEntity values))
+        {
+            coreValuesManager.dataValuesEntity = values;
+            gameManager.CalculateAwayRankChange();
+            return;
+        }
+        var fresh = new DataValuesEntity
+        {
+            coins = 0,
+            currentDay = 1,
+            currentRank = 5000,
+            googleRateDay = 5,
+            nick = string.Format(CultureInfo.InvariantCulture, "Player{0:F0}", runtime.Random.Range(1, 1000)),
+            isMusicEnable = true,
+        };
+        fresh.startRank = fresh.currentRank;
+        coreValuesManager.dataValuesEntity = fresh;
+        SaveEntity(fresh, _dataValueFileName);
+    }
+
+    void PrepareUpgradeEntities()
+    {
+        if (TryLoad(_upgradesFileName, coreValuesManager.upgradeEntitiesHolder, out UpgradesHolderEntity holder))
+        {
+            coreValuesManager.upgradeEntitiesHolder = holder;
+            CheckNewUpgrades(holder.upgradeEntities, upgradesManager.upgrades);
+            return;
+        }
+        coreValuesManager.upgradeEntitiesHolder = new UpgradesHolderEntity { upgradeEntities = MakeNewUpgrades(upgradesManager.upgrades) };
+        SaveEntity(coreValuesManager.upgradeEntitiesHolder, _upgradesFileName);
+    }
+
+    void PrepareShop()
+    {
+        var merge = new ShopMerge(shopManager.shopDeps, runtime.Random, _log);
+        if (TryLoad(_shopFileName, coreValuesManager.shopItemsHolderEntity, out ShopItemsHolderEntity holder))
+        {
+            coreValuesManager.shopItemsHolderEntity = holder;
+            merge.MergeSaved(holder.shopItemEntities);
+        }
+        else
+        {
+            coreValuesManager.shopItemsHolderEntity = new ShopItemsHolderEntity { shopItemEntities = merge.MakeNew() };
+        }
+        SaveEntity(coreValuesManager.shopItemsHolderEntity, _shopFileName);
+    }
+
+    void PrepareSkillData()
+    {
+        var device = runtime.Platform.Device.deviceUniqueIdentifier;
+        if (TryLoad(_skillDataFileName, coreValuesManager.playerSkillData, out PlayerSkillData skill))
+        {
+            coreValuesManager.playerSkillData = skill;
+            if (skill.id.Length == 0) skill.id = device;
+            return;
+        }
+        coreValuesManager.playerSkillData = new PlayerSkillData { id = device };
+        SaveEntity(coreValuesManager.playerSkillData, _skillDataFileName);
+    }
+
+    void MakeNewTutors()
+    {
+        coreValuesManager.tutorsHolder ??= new TutorsHolder();
+        var list = new List<TutorEntity>();
+        foreach (var hint in tutorManager.tutors) list.Add(new TutorEntity { type = hint.type });
+        coreValuesManager.tutorsHolder.tutorEntities = list;
+        SaveEntity(coreValuesManager.tutorsHolder, _tutorsFileName);
+    }
+
+    /// <summary>
+    /// The saved record of a file, or, while the last write of that file failed, the one in memory:
+    /// it is newer than what the disk holds and must not be replaced by it.
+    /// </summary>
+    bool TryLoad<T>(string fileName, T current, out T record) where T : class
+    {
+        if (_store.IsUnsaved(fileName) && current != null)
+        {
+            record = current;
+            return true;
+        }
+        return _store.TryRead(fileName, out record);
+    }
+
+    void OnQuitting() => SaveAllData();
+
+    // Sent to the background: save, since the platform may end the process without another word.
+    void OnPaused(bool paused)
+    {
+        if (paused) SaveAllData();
+    }
+}

@@ -1,0 +1,131 @@
+using System.Collections;
+using System.Reflection;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Counterweight.Game.State;
+
+/// <summary>
+/// The text form of the save files: one compact JSON object whose keys are the record's public
+/// fields in declaration order; numbers that read back to the same value; texts and lists never
+/// null; enumerations as integers. Reading makes a fresh record, ignores keys it does not know and
+/// leaves missing fields at their start values.
+/// </summary>
+/// <remarks>
+/// A number that is not finite cannot be JSON. Rather than refuse the whole save (and keep failing
+/// at every later save point, losing everything played since), it is written as 0 and counted, so
+/// the caller can log which file held it.
+/// </remarks>
+public static class SaveJson
+{
+    static readonly JsonSerializerOptions Options = CreateOptions();
+
+    /// <summary>The record (by its runtime type, so a root passed as <see cref="Entity"/> keeps its fields) as save text.</summary>
+    public static string Write<T>(T record) => Write(record, out _);
+
+    /// <param name="nonFiniteReplaced">How many NaN or infinite numbers were written as 0.</param>
+    public static string Write<T>(T record, out int nonFiniteReplaced)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        FiniteNumberConverters.BeginWrite();
+        try
+        {
+            return JsonSerializer.Serialize(record, record.GetType(), Options);
+        }
+        finally
+        {
+            nonFiniteReplaced = FiniteNumberConverters.EndWrite();
+        }
+    }
+
+    /// <summary>A fresh record from save text.</summary>
+    /// <exception cref="SaveFormatException">The text is empty, cut short, not JSON or of the wrong shape.</exception>
+    public static T Read<T>(string? text) where T : class
+    {
+        if (string.IsNullOrWhiteSpace(text)) throw new SaveFormatException($"The {typeof(T).Name} text is empty.");
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text, Options)
+                ?? throw new SaveFormatException($"The {typeof(T).Name} text holds null instead of an object.");
+        }
+        catch (JsonException e)
+        {
+            throw new SaveFormatException($"The {typeof(T).Name} text is not a valid record: {e.Message}", e);
+        }
+        catch (NotSupportedException e)
+        {
+            throw new SaveFormatException($"The {typeof(T).Name} text is not a valid record: {e.Message}", e);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new SaveFormatException($"The {typeof(T).Name} text is not a valid record: {e.Message}", e);
+        }
+    }
+
+    static JsonSerializerOptions CreateOptions()
+    {
+        var resolver = new DefaultJsonTypeInfoResolver();
+        resolver.Modifiers.Add(ShapeFields);
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            WriteIndented = false,
+            // Names and nicknames stay readable in the file; only what JSON requires is escaped.
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+            TypeInfoResolver = resolver,
+        };
+        options.Converters.Add(new FiniteNumberConverters.Single());
+        options.Converters.Add(new FiniteNumberConverters.Double());
+        options.MakeReadOnly();
+        return options;
+    }
+
+    /// <summary>Declaration order for the keys; "" and [] in place of null, both ways.</summary>
+    static void ShapeFields(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object) return;
+        foreach (var property in info.Properties)
+        {
+            if (property.AttributeProvider is FieldInfo field) property.Order = DeclarationIndex(field);
+            var type = property.PropertyType;
+            if (type == typeof(string)) ReplaceNull(property, static () => "");
+            else if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) ShapeList(property, type);
+        }
+    }
+
+    static void ShapeList(JsonPropertyInfo property, Type listType)
+    {
+        ReplaceNull(property, () => Activator.CreateInstance(listType)!);
+        var elementType = listType.GetGenericArguments()[0];
+        if (elementType.IsValueType || property.Set == null) return;
+        // A list of records with a null entry is not a shape the game can use.
+        var set = property.Set;
+        var name = property.Name;
+        property.Set = (owner, value) =>
+        {
+            if (value is IList list)
+            {
+                foreach (var entry in list)
+                {
+                    if (entry == null) throw new JsonException($"The list '{name}' holds null where a {elementType.Name} belongs.");
+                }
+            }
+            set(owner, value);
+        };
+    }
+
+    static void ReplaceNull(JsonPropertyInfo property, Func<object> empty)
+    {
+        if (property.Get is { } get) property.Get = owner => get(owner) ?? empty();
+        if (property.Set is { } set) property.Set = (owner, value) => set(owner, value ?? empty());
+    }
+
+    static int DeclarationIndex(FieldInfo field)
+    {
+        // Metadata tokens follow declaration order; base-class fields come first.
+        var depth = 0;
+        for (var t = field.DeclaringType!.BaseType; t != null; t = t.BaseType) depth++;
+        return depth * 100_000 + (field.MetadataToken & 0x00FFFFFF);
+    }
+}

@@ -1,0 +1,47 @@
+using Counterweight.Game.Day;
+using Counterweight.Game.Screens;
+using Counterweight.Game.State;
+using Counterweight.Tests.Support;
+using Xunit;
+
+namespace Counterweight.Tests.Game.Progression;
+
+public class UpgradePurchaseGameTests
+{
+    static UpgradeEntity Entity(GameHarness game, string id) =>
+        game.Find<CoreValuesManager>().upgradeEntitiesHolder.upgradeEntities.Find(u => u.upgradeId == id)!;
+
+    [Fact]
+    public void Tapping_the_earnings_card_buys_a_level_and_saves_it()
+    {
+        using var game = GameHarness.Start();
+        game.Step(2);
+        game.Find<GameManager>().TakeCoins(5000);
+        game.Find<MenuUIManager>().UpdateUpgrades();
+        game.Step();
+
+        game.TapWidget("Upgrade earnings Button");
+
+        var state = game.Find<CoreValuesManager>();
+        Assert.Equal(3650.0, state.dataValuesEntity.coins);
+        Assert.Equal(2, Entity(game, "earnings").upgradeLevel);
+        Assert.Equal(1485.0000321865082, Entity(game, "earnings").upgradeCost);
+        Assert.Equal(1.2f, game.Find<GameManager>().coinsCoef);
+        var saved = SaveJson.Read<UpgradesHolderEntity>(File.ReadAllText(Path.Combine(game.DataDir, "data", "upgrades.json")));
+        Assert.Equal(2, saved.upgradeEntities.Find(u => u.upgradeId == "earnings")!.upgradeLevel);
+        Assert.Equal(3650.0, SaveJson.Read<DataValuesEntity>(File.ReadAllText(Path.Combine(game.DataDir, "data", "dataValues.json"))).coins);
+    }
+
+    [Fact]
+    public void Tapping_a_card_without_enough_coins_buys_nothing()
+    {
+        using var game = GameHarness.Start();
+        game.Step(2);
+
+        game.TapWidget("Upgrade menu Button");
+
+        Assert.Equal(0.0, game.Find<CoreValuesManager>().dataValuesEntity.coins);
+        Assert.Equal(1, Entity(game, "menu").upgradeLevel);
+        Assert.Equal(3000.0, Entity(game, "menu").upgradeCost);
+    }
+}

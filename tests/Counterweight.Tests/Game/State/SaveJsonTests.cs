@@ -1,0 +1,132 @@
+using Counterweight.Game.State;
+
+namespace Counterweight.Tests.Game.State;
+
+public class SaveJsonTests
+{
+    [Fact]
+    public void A_new_record_gives_every_key_in_declaration_order_with_empty_texts_and_lists()
+    {
+        Assert.Equal(
+            "{\"coins\":0,\"nick\":\"\",\"rankChangedValue\":0,\"startRank\":0,\"currentRank\":0,\"prevRank\":0,\"currentDay\":0," +
+            "\"daysWithoutBonus\":0,\"daysWithoutBadProducts\":0,\"menuLevel\":0,\"googleRateDay\":0,\"secWithoutAd\":0," +
+            "\"daysAfterChangeDifficulty\":0,\"currDifficultyLevel\":0,\"dayScalingEntities\":[],\"isMusicEnable\":false," +
+            "\"isSoundsEnable\":false,\"isHoldTutored\":false,\"exitTime\":\"\"}",
+            SaveJson.Write(new DataValuesEntity()));
+        Assert.Equal("{\"tutorEntities\":[{\"type\":0,\"isViewed\":false}]}",
+            SaveJson.Write(new TutorsHolder { tutorEntities = [new TutorEntity()] }));
+    }
+
+    [Fact]
+    public void A_root_passed_as_its_base_keeps_its_fields_and_null_texts_and_lists_are_written_empty()
+    {
+        Entity root = new ShopItemsHolderEntity { shopItemEntities = [new ShopItemEntity { id = null!, isAvailable = true }] };
+        Assert.Equal("{\"shopItemEntities\":[{\"id\":\"\",\"isAvailable\":true,\"isUsing\":false}]}", SaveJson.Write(root));
+        Assert.Equal("{\"upgradeEntities\":[]}", SaveJson.Write(new UpgradesHolderEntity { upgradeEntities = null! }));
+    }
+
+    [Fact]
+    public void Every_record_survives_a_write_and_a_read_with_fractions_and_texts_intact()
+    {
+        var values = new DataValuesEntity
+        {
+            coins = 1234.5678901234567,
+            nick = "Jörg \"the\" Ladle ✓",
+            rankChangedValue = -21.337f,
+            startRank = 5000,
+            currentRank = 4999.7f,
+            prevRank = 1f / 3f,
+            currentDay = 12,
+            isMusicEnable = true,
+            exitTime = "03/14/2025 12:00:00",
+            dayScalingEntities = [new DayEntity { isCompleted = true, dayAccuracy = 0.1f, oneScalesTime = 7.3333335f, dayLength = float.MaxValue, moneyCoef = 1.5f, rankChange = -float.Epsilon, moneyReward = 321 }],
+        };
+        var back = RoundTrip(values);
+        Assert.Equal(values.coins, back.coins);
+        Assert.Equal(values.nick, back.nick);
+        Assert.Equal(values.prevRank, back.prevRank);
+        Assert.Equal(values.dayScalingEntities[0].dayLength, back.dayScalingEntities[0].dayLength);
+        Assert.Equal(values.dayScalingEntities[0].rankChange, back.dayScalingEntities[0].rankChange);
+
+        RoundTrip(new UpgradesHolderEntity { upgradeEntities = [new UpgradeEntity { upgradeId = "earnings", upgradeLevel = 3, upgradeValue = 0.3, upgradeCost = 2200.000047683716, needRecalculateCost = true }] });
+        RoundTrip(new ShopItemsHolderEntity { shopItemEntities = [new ShopItemEntity { id = "hat_2", isAvailable = true, isUsing = true }] });
+        RoundTrip(new TutorsHolder { tutorEntities = [new TutorEntity { type = TutorsType.menuUpgrade, isViewed = true }] });
+        var skill = RoundTrip(new PlayerSkillData
+        {
+            id = "abc",
+            gameVersion = "1.0.5",
+            playTime = 123.456f,
+            moneyEarned = 9000,
+            percOfFailedDay = [0.25f, 0.1f],
+            averageProductCountOnEnemySide = [3, -1],
+            winRateOfAllZonePatterns = [new WinRate { winRate = [1f, -1f, 0.6666667f] }],
+            dayWhenDifficultyIncreased = [4],
+        });
+        Assert.Equal(0.6666667f, skill.winRateOfAllZonePatterns[0].winRate[2]);
+    }
+
+    [Fact]
+    public void Unknown_keys_are_ignored_and_missing_or_null_keys_keep_their_start_values()
+    {
+        var values = SaveJson.Read<DataValuesEntity>(
+            "{\"coins\":5.5,\"futureField\":{\"a\":[1,{\"b\":null}]},\"nick\":null,\"dayScalingEntities\":null,\"currentDay\":3}");
+        Assert.Equal(5.5, values.coins);
+        Assert.Equal(3, values.currentDay);
+        Assert.Equal("", values.nick);
+        Assert.Empty(values.dayScalingEntities);
+        Assert.Equal("", values.exitTime);
+        Assert.False(values.isMusicEnable);
+
+        var skill = SaveJson.Read<PlayerSkillData>("{\"id\":\"x\"}");
+        Assert.NotNull(skill.winRateOfAllMenus);
+        Assert.Empty(skill.accuracies);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("{\"coins\":12")]
+    [InlineData("not json")]
+    [InlineData("null")]
+    [InlineData("[]")]
+    [InlineData("\"text\"")]
+    [InlineData("{}x")]
+    [InlineData("{\"dayScalingEntities\":\"x\"}")]
+    [InlineData("{\"dayScalingEntities\":[null]}")]
+    [InlineData("{\"dayScalingEntities\":[1]}")]
+    [InlineData("{\"coins\":\"5\"}")]
+    [InlineData("{\"currentDay\":1.5}")]
+    [InlineData("{\"coins\":1e400}")]
+    [InlineData("{\"currentRank\":1e39}")]
+    [InlineData("{\"isMusicEnable\":1}")]
+    public void Text_that_is_not_a_whole_record_is_refused_with_a_clear_exception(string text)
+    {
+        var e = Assert.Throws<SaveFormatException>(() => SaveJson.Read<DataValuesEntity>(text));
+        Assert.Contains("DataValuesEntity", e.Message);
+    }
+
+    [Fact]
+    public void Numbers_that_are_not_finite_are_written_as_zero_and_counted()
+    {
+        var values = new DataValuesEntity { coins = double.NaN, currentRank = float.PositiveInfinity, prevRank = 7f };
+        values.dayScalingEntities.Add(new DayEntity { oneScalesTime = float.NegativeInfinity });
+        var text = SaveJson.Write(values, out int replaced);
+        Assert.Equal(3, replaced);
+        var back = SaveJson.Read<DataValuesEntity>(text);
+        Assert.Equal(0, back.coins);
+        Assert.Equal(0f, back.currentRank);
+        Assert.Equal(7f, back.prevRank);
+        Assert.Equal(0f, back.dayScalingEntities[0].oneScalesTime);
+
+        SaveJson.Write(new DataValuesEntity(), out replaced);
+        Assert.Equal(0, replaced);
+    }
+
+    static T RoundTrip<T>(T record) where T : class
+    {
+        var text = SaveJson.Write(record);
+        var back = SaveJson.Read<T>(text);
+        Assert.Equal(text, SaveJson.Write(back));
+        return back;
+    }
+}
