@@ -57,6 +57,33 @@ public class GameManager : Component
         return (int)(runtime.Random.Range(0.85f, 1.15f) * scaled);
     }
 
+    /// <summary>The coins one finished plate earns; every call draws its own factor.</summary>
+    public int GetCoinRewardFromAccuracy(PlateScript plateScript)
+    {
+        var balance = coreValuesManager.gameBalance;
+        int baseReward = plateScript.zoneType switch
+        {
+            BalanceZoneType.Perfect => balance.perfectScaleReward,
+            BalanceZoneType.Good => balance.goodScaleReward,
+            BalanceZoneType.Lose => 0,
+            _ => throw new ArgumentOutOfRangeException(nameof(plateScript), plateScript.zoneType, "Unknown zone type."),
+        };
+        return GetCoinReward(baseReward);
+    }
+
+    /// <summary>The crowns (rank places) one finished plate earns at the current rank.</summary>
+    public float GetCrownsFromAccuracy(PlateScript plateScript)
+    {
+        float zoneCrowns = plateScript.zoneType switch
+        {
+            BalanceZoneType.Perfect => GetPerfectCrowns(),
+            BalanceZoneType.Good => GetGoodCrowns(),
+            BalanceZoneType.Lose => 0f,
+            _ => throw new ArgumentOutOfRangeException(nameof(plateScript), plateScript.zoneType, "Unknown zone type."),
+        };
+        return GetCrowns(zoneCrowns);
+    }
+
     /// <summary>The crowns of a perfect plate at the current rank, before the draw.</summary>
     public float GetPerfectCrowns()
     {

@@ -1,4 +1,6 @@
+using Counterweight.Engine.UI;
 using Counterweight.Game.Day;
+using Counterweight.Game.Progression;
 using Counterweight.Game.Screens;
 using Counterweight.Game.State;
 using Counterweight.Tests.Support;
@@ -43,5 +45,38 @@ public class UpgradePurchaseGameTests
         Assert.Equal(0.0, game.Find<CoreValuesManager>().dataValuesEntity.coins);
         Assert.Equal(1, Entity(game, "menu").upgradeLevel);
         Assert.Equal(3000.0, Entity(game, "menu").upgradeCost);
+    }
+
+    [Fact]
+    public void On_day_two_the_hint_lifts_the_menu_card_and_buying_it_puts_the_card_back_and_ends_the_hint()
+    {
+        using var game = GameHarness.Start();
+        game.Step(2);
+        var state = game.Find<CoreValuesManager>();
+        state.dataValuesEntity.currentDay = 2;
+        state.dataValuesEntity.coins = 800;
+        JsonDataManager.instance!.SaveAllData();
+        game.Runtime.Scenes.LoadScene(0);
+        game.Step(3);
+
+        var card = game.Object("Upgrade menu Button");
+        var holder = game.Object("Upgrades Holder");
+        Assert.Same(game.Object("Upgrade Tutor").transform, card.transform.parent);
+        Assert.True(game.Object("Upgrade Tutor").activeSelf);
+        Assert.False(game.Object("Tap To Start").activeSelf);
+        Assert.InRange(Entity(game, "menu").upgradeCost, 400.0, 800.0);
+
+        game.TapWidget("Upgrade menu Button");
+
+        Assert.Same(holder.transform, card.transform.parent);
+        Assert.Equal(1, card.transform.GetSiblingIndex());
+        Assert.False(game.Object("Upgrade Tutor").activeSelf);
+        Assert.True(game.Object("Tap To Start").activeSelf);
+        Assert.True(holder.GetComponent<HorizontalLayout>()!.enabled);
+        Assert.True(game.Find<TutorManager>().GetTutorState(TutorsType.menuUpgrade));
+        Assert.Equal(2, Entity(game, "menu").upgradeLevel);
+        Assert.True(game.Find<GameManager>().allMenuPacks[1].isAvailable);
+        var tutors = SaveJson.Read<TutorsHolder>(File.ReadAllText(Path.Combine(game.DataDir, "data", "tutors.json")));
+        Assert.True(tutors.tutorEntities[0].isViewed);
     }
 }
