@@ -34,6 +34,8 @@ public static class GamePalette
     public static readonly Color Crown = Color.Hex("#FFC83D");
     public static readonly Color CrownOutline = Color.Hex("#9A5B00");
     public static readonly Color Dim = new(0.16f, 0.1f, 0.06f, 0.62f);
+    /// <summary>A fill too faint to see, for frames drawn as a border alone (a fully clear image draws nothing).</summary>
+    public static readonly Color Invisible = new(1f, 1f, 1f, 0.004f);
     public static readonly Color PanelShadow = new(0.35f, 0.2f, 0.1f, 0.28f);
 
     /// <summary>The darker bottom edge of a button of this colour.</summary>

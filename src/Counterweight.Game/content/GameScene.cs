@@ -63,7 +63,6 @@ public static class GameScene
         var menuCanvas = NewCanvas(rt, "Menu Canvas", 1);
         var menu = menuCanvas.sceneObject.AddComponent<MenuUIManager>();
         var playBtn = MenuScreenBuilder.Build(menuCanvas, menu);
-        MenuWindowsBuilder.Build(menuCanvas.transform, menu);
         menu.gameUIObj = gameUiRoot;
         menu.upgradesManager = upgradesManager;
         menu.tutorManager = tutorManager;
@@ -75,6 +74,10 @@ public static class GameScene
 
         var tutorCanvas = NewCanvas(rt, "Tutor Canvas", 10);
         TutorOverlayBuilder.Build(tutorCanvas.transform, tutorManager);
+
+        // The menu's windows stand above a hint, so a report waiting at start-up is read before the lesson.
+        var windowsCanvas = NewCanvas(rt, "Windows Canvas", 20);
+        MenuWindowsBuilder.Build(windowsCanvas.transform, menu);
 
         gameManager.menuUiManager = menu;
         gameManager.dayManager = dayManager;

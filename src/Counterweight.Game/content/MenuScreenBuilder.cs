@@ -114,12 +114,12 @@ public static class MenuScreenBuilder
     static void BuildPremiumDecorations(Transform card, Transform avatar, MenuUIManager menu)
     {
         var ring = UiKit.Stretch(avatar, "Premium Ring").sceneObject.AddComponent<Image>();
-        ring.color = Color.Clear;
+        ring.color = GamePalette.Invisible;
         ring.cornerRadius = 100f;
-        ring.border = new UiBorder(GamePalette.Perfect, 9f);
+        ring.border = new UiBorder(GamePalette.CoinRim, 10f);
         ring.raycastTarget = false;
         var big = UiKit.Icon(card, "Premium Sparkle", GameIcons.Sparkle, UiKit.TopLeft, new Vector2(36f, -30f), 78f, GamePalette.Perfect);
-        var small = UiKit.Icon(card, "Premium Sparkle Small", GameIcons.Sparkle, UiKit.TopLeft, new Vector2(218f, -38f), 46f, Color.White);
+        var small = UiKit.Icon(card, "Premium Sparkle Small", GameIcons.Sparkle, UiKit.TopLeft, new Vector2(222f, -40f), 50f, GamePalette.Coin);
         var far = UiKit.Icon(card, "Premium Sparkle Far", GameIcons.Sparkle, UiKit.Right, new Vector2(-24f, -132f), 56f, GamePalette.Perfect);
         foreach (var o in new[] { ring.sceneObject, big.sceneObject, small.sceneObject, far.sceneObject })
         {

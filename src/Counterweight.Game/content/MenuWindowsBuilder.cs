@@ -39,6 +39,9 @@ public static class MenuWindowsBuilder
         menu.musicOff = off;
         menu.musicOnText = onText;
         menu.musicOffText = offText;
+
+        var version = UiKit.Label(p, "Version Text", "Version " + canvas.sceneObject.runtime.Platform.Device.applicationVersion, 40f, UiKit.Bottom, new Vector2(0f, 60f), new Vector2(700f, 60f));
+        version.color = GamePalette.SoftInk.WithAlpha(0.7f);
     }
 
     static void BuildNickname(Transform canvas, MenuUIManager menu)

@@ -136,6 +136,7 @@ public static class UiKit
         var panel = Panel(root.transform, "Panel", Centre, new Vector2(0f, -20f), size, GamePalette.Paper, 56f);
         panel.raycastTarget = true;
         panel.border = new UiBorder(GamePalette.LightWood, 8f);
+        panel.sceneObject.AddComponent<Screens.PopInScript>();
         var band = Panel(panel.transform, "Ribbon", Top, new Vector2(0f, 6f), new Vector2(size.X * 0.78f, 150f), ribbon, 48f);
         band.shadow = new UiShadow(GamePalette.Edge(ribbon), new Vector2(0f, -12f));
         Display(band.transform, "Heading", heading, 96f, Centre, new Vector2(0f, 4f), new Vector2(size.X * 0.76f, 140f));

@@ -21,16 +21,23 @@ public sealed class UpgradeCardTemplate : ModelTemplate
     {
         var rect = root.AddComponent<RectTransform>();
         rect.sizeDelta = Size;
-        var face = root.AddComponent<Image>();
-        face.color = GamePalette.Paper;
-        face.cornerRadius = 52f;
-        face.shadow = new UiShadow(GamePalette.Edge(GamePalette.LightWood), new Vector2(0f, -14f));
-        face.border = new UiBorder(GamePalette.LightWood, 6f);
+        // An opaque backing takes the press; the face above it is what dims, so a card that cannot
+        // be bought reads as faded paper rather than as a hole onto the kitchen.
+        var backing = root.AddComponent<Image>();
+        backing.color = Color.Hex("#EADCC6");
+        backing.cornerRadius = 52f;
+        backing.shadow = new UiShadow(GamePalette.Edge(GamePalette.LightWood), new Vector2(0f, -14f));
         var btn = root.AddComponent<Button>();
         var t = root.transform;
 
+        var face = UiKit.Stretch(t, "Face").sceneObject.AddComponent<Image>();
+        face.color = GamePalette.Paper;
+        face.cornerRadius = 52f;
+        face.border = new UiBorder(GamePalette.LightWood, 6f);
+        face.raycastTarget = false;
+
         var border = UiKit.Stretch(t, "Premium Border").sceneObject.AddComponent<Image>();
-        border.color = Color.Clear;
+        border.color = GamePalette.Invisible;
         border.cornerRadius = 52f;
         border.border = new UiBorder(GamePalette.Perfect, 9f);
         border.raycastTarget = false;
@@ -63,10 +70,10 @@ public sealed class UpgradeCardTemplate : ModelTemplate
             emissionRate = 0f,
             duration = 0.6f,
             startLifetime = 0.7f,
-            startSpeed = 2.6f,
-            startSpeedVariation = 0.8f,
-            startSize = 0.09f,
-            startSizeVariation = 0.04f,
+            startSpeed = 1.9f,
+            startSpeedVariation = 0.6f,
+            startSize = 0.17f,
+            startSizeVariation = 0.06f,
             startColor = GamePalette.Perfect,
             colorOverLifetime = GamePalette.Coin.WithAlpha(0f),
             gravityModifier = 0.5f,
@@ -74,7 +81,7 @@ public sealed class UpgradeCardTemplate : ModelTemplate
             shapeRadius = 0.2f,
             simulationSpace = ParticleSimulationSpace.World,
         });
-        effect.AddBurst(0f, 28);
+        effect.AddBurst(0f, 36);
 
         root.AddComponent(new UpgradeScript
         {

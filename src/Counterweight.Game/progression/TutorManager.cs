@@ -16,8 +16,9 @@ public class TutorManager : Component
     public List<TutorItem> tutors = new();
     public TutorEntity? curTutor;
     public bool isTutoring;
-    public Dictionary<SceneObject, int> _tutorCopyObjectDict = new();
-    public Dictionary<SceneObject, Transform?> _tutorParentObjectDict = new();
+    // Where each lifted widget stood before: its index among its siblings and its parent.
+    internal readonly Dictionary<SceneObject, int> _tutorCopyObjectDict = new();
+    internal readonly Dictionary<SceneObject, Transform?> _tutorParentObjectDict = new();
     public Transform? prevParent;
 
     ILogger? _log;

@@ -96,6 +96,7 @@ public partial class MenuUIManager
     /// <summary>Bursts the card's sparkle in the world just in front of the camera, over the card's top edge.</summary>
     void PlayUpgradeEffect(UpgradeScript card)
     {
+        Bounce(card.transform);
         var effect = card.upgradeEffect;
         if (!effect.Exists()) return;
         var camera = Camera.Main(runtime);

@@ -53,6 +53,7 @@ public partial class MenuUIManager : Component
     public RectTransform? coinsPill;
 
     bool _coinsShown;
+    float _nickFontSize;
 
     DataValuesEntity Values => coreValuesManager.dataValuesEntity;
 
@@ -74,6 +75,7 @@ public partial class MenuUIManager : Component
         rankTextArrowScript.SetupMe((int)MathF.Floor(v.currentRank), improvement ? topArrowColor : bottomArrowColor, improvement, false);
         dayText.text = v.currentDay.ToString(CultureInfo.InvariantCulture);
         nickNameText.text = v.nick;
+        FitNick();
     }
 
     /// <summary>The coin balance, as a price.</summary>
@@ -98,6 +100,16 @@ public partial class MenuUIManager : Component
     {
         menuUIObj.SetActive(false);
         gameUIObj.SetActive(true);
+    }
+
+    /// <summary>A long name steps down in size rather than running into the edit button.</summary>
+    void FitNick()
+    {
+        if (_nickFontSize <= 0f) _nickFontSize = nickNameText.fontSize;
+        nickNameText.fontSize = _nickFontSize;
+        float room = nickNameText.rectTransform.sizeDelta.X;
+        float width = nickNameText.preferredWidth;
+        if (width > room && width > 0f) nickNameText.fontSize = MathF.Floor(_nickFontSize * room / width);
     }
 
     /// <summary>A short squash-and-settle that says "this changed".</summary>

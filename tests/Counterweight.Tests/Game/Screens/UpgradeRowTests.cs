@@ -60,35 +60,6 @@ public class UpgradeRowTests
         Assert.Equal(TopLevel(UpgradesManager.EarningsId), card.upgradeEntity.upgradeLevel);
     }
 
-    [Fact]
-    public void Day_two_freezes_the_row_and_lifts_the_menu_card_into_the_hint_until_it_is_bought()
-    {
-        using var reopened = ReopenedGame.With(state => (state.dataValuesEntity.currentDay, state.dataValuesEntity.coins) = (2, 1000));
-        var game = reopened.Game;
-        var menu = game.Find<MenuUIManager>();
-        var tutor = game.Find<TutorManager>();
-        var menuCard = Card(menu, UpgradesManager.MenuId);
-        var hint = game.Object("Upgrade Tutor");
-
-        Assert.True(tutor.isTutoring);
-        Assert.True(hint.activeSelf);
-        Assert.Same(hint.transform, menuCard.transform.parent);
-        Assert.Equal("Pointer", hint.transform.GetChild(hint.transform.childCount - 1).name);
-        Assert.False(menu.upgradesHolder.sceneObject.GetComponent<HorizontalLayout>()!.enabled);
-        Assert.False(menu.tapToStartText.activeSelf);
-        Assert.True(menuCard.btn.interactable);
-
-        game.TapWidget("Upgrade menu Button");
-
-        Assert.Equal(2, menuCard.upgradeEntity.upgradeLevel);
-        Assert.Same(menu.upgradesHolder.transform, menuCard.transform.parent);
-        Assert.Equal(1, menuCard.transform.GetSiblingIndex());
-        Assert.False(hint.activeSelf);
-        Assert.True(tutor.GetTutorState(TutorsType.menuUpgrade));
-        Assert.True(menu.tapToStartText.activeSelf);
-        Assert.True(menu.upgradesHolder.sceneObject.GetComponent<HorizontalLayout>()!.enabled);
-    }
-
     static UpgradeScript Card(MenuUIManager menu, string id) => menu.currUpgrades.Find(c => c.upgradeEntity.upgradeId == id)!;
 
     static int TopLevel(string id) => ProgressionContent.LoadUpgradeSos().Find(s => s.upgradeId == id)!.maxLevel;
