@@ -4,10 +4,16 @@ using Counterweight.Game;
 
 // Frame cost of the headless game: warms up, then times each frame and counts the bytes it allocates.
 // Usage: dotnet run -c Release --project bench/Counterweight.Bench -- [frames=1000] [warmup=600] [scene=Sandbox]
-//        dotnet run -c Release --project bench/Counterweight.Bench -- save   (one full save with 1,000 days of statistics)
+//        dotnet run -c Release --project bench/Counterweight.Bench -- save     (one full save with 1,000 days of statistics)
+//        dotnet run -c Release --project bench/Counterweight.Bench -- reload   (one scene reload of the game scene)
 if (args.Length > 0 && args[0] == "save")
 {
     Counterweight.Bench.SaveBench.Run();
+    return;
+}
+if (args.Length > 0 && args[0] == "reload")
+{
+    Counterweight.Bench.ReloadBench.Run();
     return;
 }
 int frames = args.Length > 0 ? int.Parse(args[0]) : 1000;

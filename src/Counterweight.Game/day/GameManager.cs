@@ -57,6 +57,13 @@ public class GameManager : Component
         return (int)(runtime.Random.Range(0.85f, 1.15f) * scaled);
     }
 
+    /// <summary>Saves everything, then loads the game scene anew (at the end of this frame).</summary>
+    public void ReloadScene()
+    {
+        JsonDataManager.instance?.SaveAllData();
+        runtime.Scenes.LoadScene(0);
+    }
+
     /// <summary>The coins one finished plate earns; every call draws its own factor.</summary>
     public int GetCoinRewardFromAccuracy(PlateScript plateScript)
     {
