@@ -3,6 +3,7 @@ using Counterweight.Engine;
 using Counterweight.Engine.Physics;
 using Counterweight.Engine.Rendering;
 using Counterweight.Engine.UI;
+using Counterweight.Game.Content;
 
 namespace Counterweight.Game.Sandbox;
 
@@ -101,18 +102,18 @@ public static class SandboxScene
     {
         var canvas = new SceneObject(rt, "Canvas").AddComponent<Canvas>();
 
-        var title = SandboxWidgets.Label(canvas.transform, "Title", "Counterweight Kitchen", 96f, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(1000f, 140f));
+        var title = UiKit.Label(canvas.transform, "Title", "Counterweight Kitchen", 96f, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(1000f, 140f));
         title.color = Color.White;
         title.outlineColor = Ink;
         title.outlineWidth = 6f;
 
-        var panel = SandboxWidgets.Panel(canvas.transform, "Counter Panel", new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(560f, 130f), Color.White);
-        counter.label = SandboxWidgets.Label(panel.transform, "Landed Text", "Landed: 0", 64f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540f, 120f));
+        var panel = UiKit.Panel(canvas.transform, "Counter Panel", new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(560f, 130f), Color.White);
+        counter.label = UiKit.Label(panel.transform, "Landed Text", "Landed: 0", 64f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540f, 120f));
 
-        var nameField = SandboxWidgets.Field(canvas.transform, "Name Field", "Type a name", new Vector2(0.5f, 0f), new Vector2(0f, 440f), new Vector2(720f, 130f));
+        var nameField = UiKit.Field(canvas.transform, "Name Field", "Type a name", new Vector2(0.5f, 0f), new Vector2(0f, 440f), new Vector2(720f, 130f));
         nameField.characterLimit = 16;
 
-        var (button, label) = SandboxWidgets.Button(canvas.transform, "Pause Button", "Freeze time", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(560f, 150f), Color.Hex("#3FBF6A"));
+        var (button, label) = UiKit.Button(canvas.transform, "Pause Button", "Freeze time", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(560f, 150f), Color.Hex("#3FBF6A"));
         var pause = button.sceneObject.AddComponent(new SandboxPauseButton { label = label });
         button.onClick.AddListener(pause.Toggle);
     }
