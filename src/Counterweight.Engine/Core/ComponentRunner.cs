@@ -52,14 +52,22 @@ public sealed class ComponentRunner
             var c = _live[i];
             if (c.started || !c.isActiveAndEnabled || c.sceneObject.IsDestroyPending) continue;
             c.started = true;
-            c.CallStart();
+            try { c.CallStart(); }
+            catch (Exception e) { Failed(c, "first-frame", e); }
         }
         for (int i = 0; i < count; i++)
         {
             var c = _live[i];
-            if (c.started && c.isActiveAndEnabled && !c.sceneObject.IsDestroyPending) c.CallUpdate();
+            if (!c.started || !c.isActiveAndEnabled || c.sceneObject.IsDestroyPending) continue;
+            try { c.CallUpdate(); }
+            catch (Exception e) { Failed(c, "per-frame", e); }
         }
     }
+
+    // One component's fault must not stop the frame for every other component; it is logged and the
+    // game goes on (creation faults are authoring errors and still surface where the scene is built).
+    void Failed(Component c, string step, Exception e) =>
+        Microsoft.Extensions.Logging.LoggerExtensions.LogError(Runtime.Log, e, "{Component} failed in its {Step} step.", c, step);
 
     internal void Compact() => _live.RemoveAll(static c => c.IsDestroyed);
 }

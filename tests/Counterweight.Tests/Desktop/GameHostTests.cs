@@ -107,7 +107,13 @@ public class GameHostTests
     {
         var (rt, probe, log) = World();
         using var _ = rt;
-        probe.onFrame = p => { if (p.frames == 2) throw new InvalidOperationException("broken"); };
+        // Component faults are logged and survived by the engine; a fault in the frame itself (here a
+        // tween that breaks while it is applied) reaches the host.
+        probe.onFrame = p =>
+        {
+            if (p.frames == 2)
+                Counterweight.Engine.Tweens.Tweens.To(p.sceneObject, () => 0f, _ => throw new InvalidOperationException("broken"), 1f, 0f);
+        };
         Assert.Equal(1, Host(rt, frames: 10).Run());
         Assert.Equal(new[] { "quit" }, log);
     }

@@ -123,4 +123,27 @@ public class ComponentLifecycleTests
         Assert.Equal(1, holder.transform.childCount);
         Assert.Same(fresh.transform, holder.transform.GetChild(0));
     }
+
+    sealed class Faulty : Component
+    {
+        public int updates;
+        protected override void OnStart() => throw new InvalidOperationException("start");
+        protected override void OnUpdate() { updates++; throw new InvalidOperationException("update"); }
+    }
+
+    [Fact]
+    public void A_faulty_component_is_logged_and_the_others_keep_their_frames()
+    {
+        Recorder.Log.Clear();
+        var logs = new Counterweight.Engine.Platform.CapturingLoggerProvider();
+        using var factory = Counterweight.Engine.Platform.GameLogging.CreateFactory(new Counterweight.Engine.Platform.LogSinkOptions { StandardError = false, Capture = logs });
+        using var rt = new GameRuntime(loggerFactory: factory);
+        var faulty = new SceneObject(rt, "faulty").AddComponent<Faulty>();
+        new SceneObject(rt, "fine").AddComponent(new Recorder { id = "r" });
+        rt.Step(1f / 60f);
+        rt.Step(1f / 60f);
+        Assert.Equal(2, faulty.updates);
+        Assert.Equal(new[] { "r.create", "r.start", "r.update", "r.update" }, Recorder.Log);
+        Assert.Equal(3, logs.Count(Microsoft.Extensions.Logging.LogLevel.Error));
+    }
 }
