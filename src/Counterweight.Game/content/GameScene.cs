@@ -35,8 +35,13 @@ public static class GameScene
     {
         BuildDataManager(rt);
 
-        KitchenBackdrop.BuildCamera(rt);
+        var camera = KitchenBackdrop.BuildCamera(rt);
         var decorations = KitchenBackdrop.Build(rt);
+        // The weighing kitchen is the room the game is seen in, the menu included; of the menu's
+        // backdrop only the decorations the menu upgrade brings in stay.
+        KeepOnlyDecorations(decorations);
+        KitchenContent.Build(rt);
+        var cameraController = KitchenContent.AddCameraViews(camera);
 
         var gameManager = Manager<GameManager>(rt);
         var dayManager = Manager<DayManager>(rt);
@@ -59,6 +64,8 @@ public static class GameScene
         var gameUi = gameCanvas.sceneObject.AddComponent<GameUIManager>();
         var gameUiRoot = UiKit.Stretch(gameCanvas.transform, "Game UI").sceneObject;
         gameUiRoot.SetActive(false);
+        // The pans' weight read-outs sit under the in-day display, so the touch area above them takes every press.
+        var readOuts = UiKit.Stretch(gameUiRoot.transform, "Scale Read-outs").transform;
 
         var menuCanvas = NewCanvas(rt, "Menu Canvas", 1);
         var menu = menuCanvas.sceneObject.AddComponent<MenuUIManager>();
@@ -79,6 +86,16 @@ public static class GameScene
         var windowsCanvas = NewCanvas(rt, "Windows Canvas", 20);
         MenuWindowsBuilder.Build(windowsCanvas.transform, menu);
 
+        var scales = ScalesContent.Build(rt, dayManager, readOuts, KitchenContent.ScalesPosition, PlateTemplates.Default);
+        var chef = CookContent.BuildMainCook(rt, null, KitchenContent.CookPosition, KitchenContent.CookScale);
+        var extruder = ExtruderContent.Build(new SceneObject(rt, "Extruder"), dayManager);
+        var input = extruder.inputGameManager;
+        InDayContent.Build(gameUiRoot.transform, gameUi, input.PointerDown, input.PointerUp);
+        HatModels.Apply(shopManager);
+        PlateTemplates.Apply(shopManager);
+        WireDay(rt, dayManager, gameManager, gameUi, cameraController, difficultySystem, zonesManager, shopManager, tutorManager, extruder, scales, chef);
+
+        gameManager.cameraController = cameraController;
         gameManager.menuUiManager = menu;
         gameManager.dayManager = dayManager;
         gameManager.gameUiManager = gameUi;
@@ -124,6 +141,47 @@ public static class GameScene
         var state = o.AddComponent<CoreValuesManager>();
         state.gameBalance = TuningLoader.Load<GameBalanceSO>(BalanceFileName);
         json.coreValuesManager = state;
+    }
+
+    /// <summary>The day's references and content values: the day flow, the in-day display, the difficulty and the zones.</summary>
+    static void WireDay(GameRuntime rt, DayManager day, GameManager gameManager, GameUIManager gameUi, CameraController cameraController,
+        DifficultySystem difficulty, ZonesManager zones, ShopManager shop, TutorManager tutor, ExtruderScript extruder, ScalesScript scales, ChefScript chef)
+    {
+        day.gameUiManager = gameUi;
+        day.gameManager = gameManager;
+        day.cameraController = cameraController;
+        day.difficultySystem = difficulty;
+        day.zonesManager = zones;
+        day.shopManager = shop;
+        day.tutorManager = tutor;
+        day.extruderScript = extruder;
+        day.plateTemplate = PlateTemplates.Default;
+        day.currScales = scales;
+        day.chef = chef;
+        // Finished plates wait beside the counter, out of the weighing view, for the result table.
+        var holder = new SceneObject(rt, "Completed Plates");
+        holder.transform.position = new System.Numerics.Vector3(9f, KitchenContent.CounterTop, 0.6f);
+        day.completedPlateHolder = holder.transform;
+        DayTuning.Load().ApplyTo(day);
+
+        gameUi.dayManager = day;
+        gameUi.zonesManager = zones;
+        gameUi.menuChosen += day.ChooseMenuPack;
+
+        DifficultyTuning.Load().ApplyTo(difficulty);
+        difficulty.dayManager = day;
+        ZonesTuning.Load().ApplyTo(zones);
+        zones.difficultySystem = difficulty;
+        zones.dayManager = day;
+    }
+
+    static void KeepOnlyDecorations(List<SceneObject> decorations)
+    {
+        if (decorations.Count == 0) return;
+        var room = decorations[0].transform.parent;
+        if (room == null) return;
+        foreach (var child in room.children)
+            if (!decorations.Contains(child.sceneObject)) child.sceneObject.SetActive(false);
     }
 
     static T Manager<T>(GameRuntime rt) where T : Component, new() =>

@@ -4,6 +4,7 @@ using Counterweight.Engine.UI;
 using Counterweight.Game.Bonus;
 using Counterweight.Game.Progression;
 using Counterweight.Game.Screens;
+using Counterweight.Game.Services;
 using Counterweight.Game.State;
 using Counterweight.Game.Weighing;
 using Microsoft.Extensions.Logging;
@@ -19,7 +20,7 @@ namespace Counterweight.Game.Day;
 /// Two rules scale with the rank: above rank 100 by how far the player has climbed from the start
 /// towards 100, at 100 or better by how far from 100 towards 5.
 /// </remarks>
-public class GameManager : Component
+public partial class GameManager : Component
 {
     /// <summary>The reference coins of a day until two days are remembered.</summary>
     public const int DefaultDayReward = 300;
@@ -28,6 +29,8 @@ public class GameManager : Component
     public const double AwayThresholdSeconds = 600;
 
     public CoreValuesManager coreValuesManager = null!;
+    /// <summary>The camera; the day's rules do not move it.</summary>
+    public CameraController cameraController = null!;
     public MenuUIManager menuUiManager = null!;
     public DayManager dayManager = null!;
     public GameUIManager gameUiManager = null!;

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Counterweight.Engine;
+using Counterweight.Engine.Physics;
+using Counterweight.Engine.Rendering;
+using Counterweight.Game.Progression;
+using Counterweight.Game.Weighing;
+
+namespace Counterweight.Game.Content;
+
+/// <summary>
+/// The plates of the shop, one template per plate id. A plate's root is authored in a pan's frame
+/// (local z up, where the plate's lifts and spins happen) and carries the <see cref="PlateScript"/>
+/// and the flat collider products rest on; its model stands upright inside.
+/// </summary>
+public static class PlateTemplates
+{
+    /// <summary>Half the width of the surface products rest on.</summary>
+    public const float HalfWidth = 0.72f;
+
+    // The models below are authored about 1.8 wide and shrunk to the pan.
+    const float ModelScale = 0.82f;
+
+    static readonly (string id, Action<SceneObject, bool> build)[] Plates =
+    [
+        ("plate_default", Round(Color.Hex("#FFFFFF"), Color.Hex("#EDE6DA"), null)),
+        ("plate_2", Round(Color.Hex("#FFFFFF"), Color.Hex("#3D7DD8"), Color.Hex("#9CC3F2"))),
+        ("plate_3", WoodenBoard),
+        ("plate_4", Checkered),
+        ("plate_5", Slate),
+        ("plate_6", CopperTray),
+        ("plate_7", Round(Color.Hex("#FFD76A"), Color.Hex("#D9A21E"), Color.Hex("#FFF1B8"))),
+    ];
+
+    /// <summary>Every plate as worn on a pan, by its shop id, the default first.</summary>
+    public static readonly IReadOnlyDictionary<string, ModelTemplate> ById = Make(onPan: true);
+
+    /// <summary>Every plate as shown in the shop and on prize cards: lying flat (y up), without record or collider.</summary>
+    public static readonly IReadOnlyDictionary<string, ModelTemplate> DisplayById = Make(onPan: false);
+
+    public static ModelTemplate Default => ById["plate_default"];
+
+    /// <summary>The template of a plate id; the default plate for an unknown id.</summary>
+    public static ModelTemplate For(string id) => ById.TryGetValue(id, out var t) ? t : Default;
+
+    /// <summary>Gives every plate of the catalogue its pan template and its shop model.</summary>
+    public static void Apply(ShopManager shopManager)
+    {
+        foreach (var dep in shopManager.shopDeps)
+        {
+            if (dep.depType != ShopDepType.Plates) continue;
+            foreach (var item in dep.shopItems)
+            {
+                if (item is ShopPlateSO plate) plate.plateModelTemplate = For(item.id);
+                item.itemModel = DisplayById.TryGetValue(item.id, out var shown) ? shown : DisplayById["plate_default"];
+            }
+        }
+    }
+
+    static Dictionary<string, ModelTemplate> Make(bool onPan)
+    {
+        var map = new Dictionary<string, ModelTemplate>();
+        foreach (var (id, build) in Plates)
+            map[id] = ModelTemplate.From(onPan ? id : "Plate " + id, root => build(root, onPan));
+        return map;
+    }
+
+    // A round china plate: a shallow well and a raised rim, with an optional ring of colour on the rim.
+    static Action<SceneObject, bool> Round(Color body, Color rim, Color? ring) => (root, onPan) =>
+    {
+        var model = Root(root, shape: 0, onPan);
+        var lathe = new MeshBuilder().Lathe([new(0f, 0f), new(0.62f, 0f), new(0.8f, 0.07f), new(0.9f, 0.13f), new(0.86f, 0.14f), new(0.6f, 0.05f), new(0f, 0.05f)], 28).ToMesh("Round Plate");
+        Piece(model, "Plate", Vector3.Zero, Vector3.One, lathe, body);
+        Piece(model, "Rim", new Vector3(0f, 0.135f, 0f), new Vector3(1.8f, 0.6f, 1.8f), Meshes.Torus(0.5f, 0.02f, 28, 5), rim);
+        if (ring is { } r) Piece(model, "Ring", new Vector3(0f, 0.1f, 0f), new Vector3(1.45f, 0.4f, 1.45f), Meshes.Torus(0.5f, 0.02f, 28, 5), r);
+    };
+
+    static void WoodenBoard(SceneObject root, bool onPan)
+    {
+        var model = Root(root, onPan: onPan, shape: 1);
+        Piece(model, "Board", new Vector3(0f, 0.05f, 0f), new Vector3(1.8f, 0.1f, 1.6f), Meshes.RoundedBox(Vector3.One, 0.06f), Color.Hex("#D9A066"));
+        for (int i = -2; i <= 2; i++)
+            Piece(model, "Grain", new Vector3(0f, 0.101f, i * 0.28f), new Vector3(1.6f, 0.005f, 0.025f), Meshes.Cube(), Color.Hex("#B97D45"));
+        Piece(model, "Handle", new Vector3(1.02f, 0.05f, 0f), new Vector3(0.3f, 0.1f, 0.34f), Meshes.RoundedBox(Vector3.One, 0.05f), Color.Hex("#D9A066"));
+        Piece(model, "Hole", new Vector3(1.06f, 0.06f, 0f), new Vector3(0.12f, 0.11f, 0.12f), Meshes.Cylinder(10), Color.Hex("#7A4A22"));
+    }
+
+    static void Checkered(SceneObject root, bool onPan)
+    {
+        var model = Root(root, onPan: onPan, shape: 1);
+        Piece(model, "Base", new Vector3(0f, 0.04f, 0f), new Vector3(1.78f, 0.08f, 1.78f), Meshes.RoundedBox(Vector3.One, 0.05f), Color.Hex("#FFFFFF"));
+        var red = Color.Hex("#E8483B");
+        const int n = 4;
+        float tile = 1.6f / n;
+        for (int i = 0; i < n; i++)
+            for (int j = 0; j < n; j++)
+                if ((i + j) % 2 == 0)
+                    Piece(model, "Check", new Vector3((i - (n - 1) * 0.5f) * tile, 0.082f, (j - (n - 1) * 0.5f) * tile), new Vector3(tile, 0.006f, tile), Meshes.Cube(), red);
+    }
+
+    static void Slate(SceneObject root, bool onPan)
+    {
+        var model = Root(root, onPan: onPan, shape: 1);
+        Piece(model, "Slate", new Vector3(0f, 0.04f, 0f), new Vector3(1.9f, 0.08f, 1.45f), Meshes.RoundedBox(Vector3.One, 0.03f), Color.Hex("#4B5058"));
+        Piece(model, "Chalk Line", new Vector3(0f, 0.082f, 0.6f), new Vector3(1.6f, 0.004f, 0.03f), Meshes.Cube(), Color.Hex("#E6E9ED"));
+        Piece(model, "Chalk Line", new Vector3(0f, 0.082f, -0.6f), new Vector3(1.6f, 0.004f, 0.03f), Meshes.Cube(), Color.Hex("#E6E9ED"));
+    }
+
+    static void CopperTray(SceneObject root, bool onPan)
+    {
+        var model = Root(root, onPan: onPan, shape: 0);
+        var tray = new MeshBuilder().Lathe([new(0f, 0f), new(0.8f, 0f), new(0.84f, 0.16f), new(0.9f, 0.2f), new(0.86f, 0.2f), new(0.78f, 0.04f), new(0f, 0.04f)], 8).ToMesh("Copper Tray", flatShading: true);
+        Piece(model, "Tray", Vector3.Zero, Vector3.One, tray, Color.Hex("#C8733A"));
+        foreach (float x in (ReadOnlySpan<float>)[-0.95f, 0.95f])
+            Piece(model, "Handle", new Vector3(x, 0.16f, 0f), new Vector3(0.1f, 0.24f, 0.5f), Meshes.Torus(0.5f, 0.12f, 12, 5), Color.Hex("#9E5527")).transform.localEulerAngles = new Vector3(0f, 0f, 90f);
+    }
+
+    /// <summary>
+    /// On a pan, the plate's root carries its record and its surface (a flat box in the pan's frame,
+    /// z up) and the model is stood upright inside; for display the model is all there is.
+    /// </summary>
+    static Transform Root(SceneObject root, int shape, bool onPan)
+    {
+        var model = new SceneObject(root.runtime, "Model", root.transform);
+        model.transform.localScale = new Vector3(ModelScale);
+        if (!onPan) return model.transform;
+        root.AddComponent<PlateScript>();
+        float depth = shape == 0 ? 0.08f : 0.1f;
+        root.AddComponent(new BoxCollider { size = new Vector3(2f * HalfWidth, 2f * HalfWidth, depth), center = new Vector3(0f, 0f, depth * 0.5f) });
+        model.transform.localEulerAngles = new Vector3(90f, 0f, 0f);
+        return model.transform;
+    }
+
+    static SceneObject Piece(Transform parent, string name, Vector3 position, Vector3 scale, Mesh mesh, Color color) =>
+        ScalesContent.Solid(parent.sceneObject.runtime, name, parent, position, scale, mesh, color);
+}

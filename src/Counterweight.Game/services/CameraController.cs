@@ -1,0 +1,92 @@
+using System.Collections;
+using System.Numerics;
+using Counterweight.Engine;
+using Counterweight.Engine.Rendering;
+using Counterweight.Engine.Sequences;
+using Counterweight.Engine.Tweens;
+using Microsoft.Extensions.Logging;
+
+namespace Counterweight.Game.Services;
+
+/// <summary>
+/// The one camera and its views. At creation it frames the weighing table for the screen's shape:
+/// a narrow phone sees the table from higher up with a larger orthographic size than a wide one, so
+/// both pans and the extruder stay on screen. Later moves glide between the authored views.
+/// </summary>
+public class CameraController : Component
+{
+    public Camera cam = null!;
+    public List<CameraPosition> cameraPositions = new();
+    /// <summary>Local y that follows the player's podium at the day's end.</summary>
+    public Vector2 cookerMovementRange;
+    /// <summary>World y of the podium close-up.</summary>
+    public Vector2 cookerZoomingYRange;
+    /// <summary>The screen's width over its height when the camera was framed.</summary>
+    public float aspectRatio;
+    /// <summary>Local y of the weighing view at the narrow (x) and wide (y) end of <see cref="aspectRationRange"/>.</summary>
+    public Vector2 aspectRatioYMovementRange;
+    /// <summary>Orthographic size of the weighing view at the two ends.</summary>
+    public Vector2 aspectRatioFovRange;
+    /// <summary>The aspects mapped to 0 and 1.</summary>
+    public Vector2 aspectRationRange;
+
+    ILogger? _log;
+
+    ILogger Log => _log ??= runtime.LoggerFactory.CreateLogger("CameraController");
+
+    protected override void OnCreate()
+    {
+        cam = sceneObject.GetComponent<Camera>()!;
+        FrameGameView();
+    }
+
+    /// <summary>Frames the first <see cref="CameraPositionType.Game"/> view for the current screen shape, at once.</summary>
+    public void FrameGameView()
+    {
+        aspectRatio = cam.aspect;
+        float t = Mathf.InverseLerp(aspectRationRange.X, aspectRationRange.Y, aspectRatio);
+        var view = Find(CameraPositionType.Game);
+        cam.orthographicSize = Mathf.Lerp(aspectRatioFovRange.X, aspectRatioFovRange.Y, t);
+        if (view == null) return;
+        cam.orthographic = !view.isPerspective;
+        var marker = view.transform.position;
+        transform.localPosition = new Vector3(marker.X, Mathf.Lerp(aspectRatioYMovementRange.X, aspectRatioYMovementRange.Y, t), marker.Z);
+        transform.rotation = view.transform.rotation;
+    }
+
+    /// <summary>Glides to the first view of this type over <paramref name="duration"/> seconds.</summary>
+    public IEnumerator MoveToPosition(CameraPositionType cameraPositionType, float duration)
+    {
+        var view = Find(cameraPositionType);
+        if (view == null)
+        {
+            Log.LogWarning("There is no type: {0}", cameraPositionType.ToString());
+            yield break;
+        }
+        cam.orthographic = !view.isPerspective;
+        var lens = view.isPerspective ? cam.FovTo(view.gameFieldOfView, duration) : cam.OrthoSizeTo(view.gameFieldOfView, duration);
+        yield return Glide(lens, view.transform, duration);
+    }
+
+    /// <summary>Glides to a marker with an orthographic size, keeping the projection.</summary>
+    public IEnumerator MoveToPosition(Transform target, float fov, float duration)
+    {
+        yield return Glide(cam.OrthoSizeTo(fov, duration), target, duration);
+    }
+
+    IEnumerator Glide(Tween lens, Transform marker, float duration)
+    {
+        var group = Tweens.Sequence(sceneObject)
+            .Append(lens)
+            .Join(transform.Move(marker.position, duration))
+            .Join(transform.RotateTo(marker.eulerAngles, duration));
+        if (!group.IsComplete) yield return Wait.For(group);
+    }
+
+    CameraPosition? Find(CameraPositionType type)
+    {
+        foreach (var p in cameraPositions)
+            if (p.positionType == type) return p;
+        return null;
+    }
+}

@@ -1,0 +1,47 @@
+using System.Globalization;
+using Counterweight.Engine;
+using Counterweight.Engine.Physics;
+using Counterweight.Engine.UI;
+
+namespace Counterweight.Game.Weighing;
+
+/// <summary>One pan of the scales: its moving part, the products resting on it, its plate and its read-outs.</summary>
+public class ScaleSideScript : Component
+{
+    public SceneObject movingPart = null!;
+    public List<ProductScript> scalesObjects = new();
+    public BoxCollider productSpawnBox = null!;
+    public ScalesSide scalesSide;
+    public List<Image> indicatorImages = new();
+    public Text indicatorText = null!;
+    public Text extrudingWeightText = null!;
+    public SceneObject indicatorObj = null!;
+    public SceneObject extrudingWeightObj = null!;
+    public Transform extrudingPoint = null!;
+    public PlateScript plateScript = null!;
+    public Transform plateHolder = null!;
+    public bool isMoving;
+
+    // The scales this pan belongs to, for the tuning; the scales introduce themselves at creation.
+    internal ScalesScript? owner;
+
+    /// <summary>Shows the weight of everything on this pan: the sum of the volumes times the weight coefficient, one decimal.</summary>
+    public void SetupWeightIndicatorText()
+    {
+        float sum = 0f;
+        if (scalesObjects != null)
+            for (int i = 0; i < scalesObjects.Count; i++)
+                if (scalesObjects[i].Exists()) sum += scalesObjects[i].volume;
+        indicatorText.text = FormatWeight(sum, WeightShowCoef());
+    }
+
+    /// <summary>A volume as the weight the player reads: volume × coefficient with exactly one decimal.</summary>
+    public static string FormatWeight(float volume, float weightShowCoef) =>
+        (volume * weightShowCoef).ToString("F1", CultureInfo.InvariantCulture);
+
+    float WeightShowCoef()
+    {
+        owner ??= sceneObject.GetComponentInParent<ScalesScript>();
+        return owner?.dayManager?.coreValuesManager?.gameBalance.weightShowCoef ?? 1f;
+    }
+}
