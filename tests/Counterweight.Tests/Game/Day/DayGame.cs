@@ -1,0 +1,71 @@
+using System.Text.Json.Nodes;
+using Counterweight.Engine;
+using Counterweight.Game.Day;
+using Counterweight.Game.State;
+using Counterweight.Game.Weighing;
+using Counterweight.Tests.Support;
+
+namespace Counterweight.Tests.Game.Day;
+
+/// <summary>
+/// The real game for the day's tests: started on a fresh data folder (or on saved progress edited
+/// before it opens), with shortcuts to the day's managers and to the steps a player takes.
+/// </summary>
+sealed class DayGame : IDisposable
+{
+    readonly string? _dir;
+
+    DayGame(GameHarness game, string? dir)
+    {
+        Game = game;
+        _dir = dir;
+        Game.Step(2);
+    }
+
+    public GameHarness Game { get; }
+    public DayManager Day => Game.Find<DayManager>();
+    public GameManager Manager => Game.Find<GameManager>();
+    public CoreValuesManager State => Game.Find<CoreValuesManager>();
+    public ScalesScript Scales => Game.Find<ScalesScript>();
+    public ExtruderScript Extruder => Game.Find<ExtruderScript>();
+    public DataValuesEntity Values => State.dataValuesEntity;
+
+    /// <summary>A first run.</summary>
+    public static DayGame Fresh(int seed = 1) => new(GameHarness.Start(seed), null);
+
+    /// <summary>A game opened on saved progress whose progress file <paramref name="values"/> edits first.</summary>
+    public static DayGame Reopened(Action<JsonObject> values, int seed = 1)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "cwk-day-" + Guid.NewGuid().ToString("N"));
+        using (var first = GameHarness.Start(seed, dir)) first.Step(2);
+        var path = Path.Combine(dir, "data", "dataValues.json");
+        var record = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        values(record);
+        File.WriteAllText(path, record.ToJsonString());
+        return new DayGame(GameHarness.Start(seed, dir), dir);
+    }
+
+    /// <summary>The menu's upgrade hint has been read: the day is an ordinary one, not the tutorial.</summary>
+    public void PastTutorial()
+    {
+        foreach (var t in State.tutorsHolder.tutorEntities)
+            if (t.type == TutorsType.menuUpgrade) t.isViewed = true;
+        Values.isHoldTutored = true;
+    }
+
+    public void PressPlay() => Game.TapWidget("Play Button");
+
+    /// <summary>Taps the first offered pack.</summary>
+    public void ChooseFirstPack() => Game.TapWidget("Menu Choose Item");
+
+    /// <summary>Steps until the scaling is ready for the player (the extruder is enabled).</summary>
+    public bool StepUntilReady(float seconds = 20f) =>
+        Game.StepUntil(() => Extruder.canExtrude, (int)(seconds * 60f));
+
+    public void Dispose()
+    {
+        Game.Dispose();
+        if (_dir == null) return;
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
