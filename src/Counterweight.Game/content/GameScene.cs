@@ -25,6 +25,9 @@ namespace Counterweight.Game.Content;
 /// windows "Settings Window" ("Music On Button", "Music Off Button", "Settings Close Button"),
 /// "Nickname Window" ("Nick Input Field", "Nick OK Button"), "Away Rank Window" ("Away Rank",
 /// "Away Rank OK Button"); the hint overlay "Upgrade Tutor"; the roots "Game UI" and "Shop UI".
+/// The day: "Scales" (with "Left Side" and "Right Side"), "Cook", "Extruder", "Completed Plates",
+/// "Game Kitchen", "Scale Read-outs" under "Game UI", and the in-day display's and the pack choice's
+/// names listed in <see cref="InDayContent"/> and <see cref="PackChoiceContent"/>.
 /// </remarks>
 public static class GameScene
 {

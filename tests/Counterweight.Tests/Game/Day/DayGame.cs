@@ -62,6 +62,29 @@ sealed class DayGame : IDisposable
     public bool StepUntilReady(float seconds = 20f) =>
         Game.StepUntil(() => Extruder.canExtrude, (int)(seconds * 60f));
 
+    /// <summary>Makes the current layout one zone over the whole bar, so any balance is judged <paramref name="type"/>.</summary>
+    public void OnlyZone(BalanceZoneType type) =>
+        Game.Find<ZonesManager>().currZones = new List<BalanceZone> { new() { zoneType = type, zoneValueRange = new System.Numerics.Vector2(0f, 1f) } };
+
+    /// <summary>
+    /// Holds the finger on the in-day touch area until the growing product would bring the balance
+    /// to about <paramref name="target"/> (or for at most four seconds), then lets go. Returns the product.
+    /// </summary>
+    public ProductScript HoldAndRelease(float target = 0.5f)
+    {
+        Game.Press(Game.WidgetCenter("In-Day Touch Area"));
+        Assert.True(Game.StepUntil(() => Extruder.isExtruding, 60), "no product started growing");
+        var product = Extruder.currExtrudingObj!;
+        float enemy = -Scales.initialBalanceValue;
+        float placed = 0f;
+        foreach (var p in Scales.allySide.scalesObjects) placed += p.volume;
+        // The normalised balance is (ally − enemy) / (2 × enemy) + 0.5 whichever pan is the player's.
+        float wanted = (target - 0.5f) * 2f * enemy + enemy - placed;
+        Game.StepUntil(() => !Extruder.isExtruding || product.volume >= wanted || Game.Runtime.Time.timeScale == 0f, 240);
+        Game.Release();
+        return product;
+    }
+
     public void Dispose()
     {
         Game.Dispose();

@@ -96,4 +96,35 @@ public class DayStartTests
         Assert.False(g.Values.isHoldTutored);
         Assert.Equal(g.State.gameBalance.badProductChance, g.Day.badProductChance);
     }
+
+    [Fact]
+    public void The_test_entry_starts_a_day_at_the_level_asked_for()
+    {
+        using var g = DayGame.Fresh();
+        var difficulty = g.Game.Find<Counterweight.Game.Weighing.DifficultySystem>();
+        Assert.Throws<ArgumentOutOfRangeException>(() => g.Manager.StartTestGame(difficulty.allDifficultyLevels.Count + 1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => g.Manager.StartTestGame(0));
+
+        g.Manager.StartTestGame(3);
+        g.Game.Step();
+
+        Assert.Same(difficulty.allDifficultyLevels[2], difficulty.currDifficultyLevel);
+        Assert.True(g.Game.Object("Choose Menu").activeInHierarchy);
+    }
+
+    [Fact]
+    public void Leaving_the_result_loads_a_fresh_scene_that_prepares_the_next_day()
+    {
+        using var g = DayGame.Fresh();
+        var before = g.Day;
+        int badCounter = g.Values.daysWithoutBadProducts;
+
+        g.Manager.ContinueResult();
+        g.Game.Step(2);
+
+        Assert.NotSame(before, g.Day);
+        Assert.True(before.IsDestroyed);
+        Assert.Equal(badCounter + 1, g.Values.daysWithoutBadProducts);
+    }
 }
+

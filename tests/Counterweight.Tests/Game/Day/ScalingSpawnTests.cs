@@ -85,7 +85,7 @@ public class ScalingSpawnTests
             Assert.InRange(two.Distinct().Count(), 1, 2);
             Assert.All(day.GetProductIndexes(5, 6, -1), k => Assert.InRange(k, 0, 4));
         }
-        Assert.Contains(Enumerable.Range(0, 50).SelectMany(_ => day.GetProductIndexes(3, 3, -1)).Distinct().Count(), new[] { 3 });
+        Assert.Equal(3, Enumerable.Range(0, 50).SelectMany(_ => day.GetProductIndexes(3, 3, -1)).Distinct().Count());
         Assert.Throws<ArgumentOutOfRangeException>(() => day.GetProductIndexes(5, 2, 0));
     }
 
@@ -110,4 +110,30 @@ public class ScalingSpawnTests
         Assert.Equal(box.center.Z, big.Z, 5);
         Assert.Equal(bounds.size.Y * 1.5f - box.size.Y * 0.5f, big.Y, 5);
     }
+
+    [Fact]
+    public void A_rival_product_that_never_lands_is_put_on_its_pan_when_the_landing_time_runs_out()
+    {
+        using var g = DayGame.Fresh();
+        g.PastTutorial();
+        g.PressPlay();
+        var difficulty = g.Game.Find<DifficultySystem>();
+        difficulty.currDifficultyEnums.enemySpawnSizeType = EnemySpawnSizeType.Big;
+        g.ChooseFirstPack();
+        // The one rival product hangs in the air where it was dropped.
+        var hanging = g.Game.FindAll<ProductScript>(false).Single();
+        hanging.rigidbody!.isKinematic = true;
+
+        g.Game.StepSeconds(g.Day.productDroppingWaitingTime - 0.2f);
+        Assert.Empty(g.Scales.enemySide.scalesObjects);
+        Assert.False(g.Extruder.canExtrude);
+
+        Assert.True(g.StepUntilReady(g.Day.productFreezingWaitingTime + 1f));
+        Assert.Equal(new[] { hanging }, g.Scales.enemySide.scalesObjects);
+        Assert.True(hanging.isFreezed);
+        // Taken where it hangs: it rides with the pan from there, well above the plate.
+        Assert.True(hanging.transform.position.Y > g.Scales.enemySide.plateScript.transform.position.Y + 1f);
+        Assert.Equal(-hanging.volume, g.Scales.balanceValue, 5);
+    }
 }
+

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Counterweight.Engine;
+using Counterweight.Engine.Rendering;
+using Counterweight.Engine.UI;
+using Counterweight.Game.Screens;
+
+namespace Counterweight.Game.Content;
+
+/// <summary>
+/// The day's result screen inside the in-day interface's "Day Result" root, and the result table's
+/// captions and price rows. The screen leaves the middle of the canvas clear so the podium cook
+/// behind it stays in view.
+/// </summary>
+/// <remarks>
+/// Widget names: "Result Background", "Cooker Background", "Result Day Box", "Result Heading",
+/// "Result Day Counter", "Result Day Counter Text", "Result Rank" (its "Rank Text", "Rank Arrow",
+/// "Rank Diff Text"), "Result Money", "Earned Coins Text", "Coef Box", "Coef Text", "Bonus Bar",
+/// "Bonus Fill", "Days Before Bonus Text", "Result Tap Area"; the table: "Result Table",
+/// "Result Table Caption", "Result Table Day Box", "Result Table Day Text", "Result Table Prices",
+/// rows "Price Row" with "Coins Text", "Crown Text", "Premium Crown Text".
+/// </remarks>
+public static class ResultContent
+{
+    public static readonly Color FailedBackground = Color.Hex("#4A2F3A").WithAlpha(0.82f);
+    public static readonly Color CompletedBackground = GamePalette.Cream.WithAlpha(0.22f);
+    public static readonly Color PremiumCrown = Color.Hex("#B58CFF");
+
+    /// <summary>
+    /// Builds the result screen under <paramref name="ui"/>'s <c>dayResultObject</c> (made by the
+    /// in-day content) and wires it; the tap area over it calls <c>ScreenTap</c>.
+    /// </summary>
+    public static void Build(GameUIManager ui)
+    {
+        var root = ui.dayResultObject.transform;
+        ui.failedBgColor = FailedBackground;
+        ui.winedDayBoxSprite = GameIcons.Star;
+        ui.failedDayBoxSprite = GameIcons.Close;
+
+        var bg = UiKit.Stretch(root, "Result Background").sceneObject.AddComponent<Image>();
+        bg.color = CompletedBackground;
+        bg.raycastTarget = false;
+        ui.resultDayBg = bg;
+
+        var halo = UiKit.Icon(root, "Cooker Background", GameIcons.Glow, UiKit.Centre, new Vector2(0f, -60f), 1000f);
+        halo.sceneObject.SetActive(false);
+        ui.cookerBgImage = halo;
+
+        float top = -MenuScreenBuilder.TopBar;
+        var box = UiKit.Icon(root, "Result Day Box", GameIcons.Star, UiKit.Top, new Vector2(0f, top - 140f), 190f);
+        ui.dayBoxImage = box;
+        var heading = UiKit.Display(root, "Result Heading", "", 136f, UiKit.Top, new Vector2(0f, top - 330f), new Vector2(1000f, 180f));
+        heading.outlineWidth = 12f;
+        ui.dayResultText = heading;
+
+        BuildDayCounter(root, ui, top - 480f);
+
+        var rankPanel = UiKit.Panel(root, "Result Rank Panel", UiKit.Top, new Vector2(0f, top - 610f), new Vector2(720f, 170f), GamePalette.Paper.WithAlpha(0.94f), 60f);
+        rankPanel.border = new UiBorder(GamePalette.LightWood, 6f);
+        UiKit.Icon(rankPanel.transform, "Rank Crown", GameIcons.Crown, UiKit.Left, new Vector2(95f, 6f), 120f);
+        var rank = MenuScreenBuilder.BuildRank(rankPanel.transform, "Result Rank", UiKit.Centre, new Vector2(50f, 0f), 92f, withDifference: true);
+        rank.sceneObject.SetActive(false);
+        ui.resultDayRankTextArrowScript = rank;
+
+        BuildMoney(root, ui, MenuScreenBuilder.BottomBanner + 420f);
+        BuildBonusBar(root, ui, MenuScreenBuilder.BottomBanner + 170f);
+
+        var tap = UiKit.Stretch(root, "Result Tap Area").sceneObject.AddComponent<Image>();
+        tap.color = Color.Clear;
+        tap.sceneObject.AddComponent<Button>().onClick.AddListener(ui.ScreenTap);
+    }
+
+    /// <summary>
+    /// The result table's overlay under <paramref name="parent"/>: the day box with the day just
+    /// played, the caption, and the holder of the rows, which follow their plates on screen.
+    /// </summary>
+    public static void BuildTable(Transform parent, GameUIManager ui)
+    {
+        ui.premiumCrownColor = PremiumCrown;
+        ui.resultTablePriceItemTemplate = PriceRow();
+        var table = UiKit.Stretch(parent, "Result Table").sceneObject;
+        ui.resultTableCanvas = table;
+        ui.resultTablePricesHolder = UiKit.Stretch(table.transform, "Result Table Prices").transform;
+
+        var caption = UiKit.Stretch(table.transform, "Result Table Caption").sceneObject;
+        ui.resultTableUIObj = caption;
+        var dayBox = UiKit.Panel(caption.transform, "Result Table Day Box", UiKit.Top, new Vector2(0f, -MenuScreenBuilder.TopBar - 130f), new Vector2(520f, 170f), GamePalette.Carrot, 60f);
+        dayBox.shadow = new UiShadow(GamePalette.Edge(GamePalette.Carrot), new Vector2(0f, -14f));
+        ui.resultTableDayBox = dayBox.sceneObject;
+        UiKit.Display(dayBox.transform, "Result Table Day Label", "DAY", 56f, UiKit.Left, new Vector2(130f, 4f), new Vector2(200f, 100f));
+        ui.resultTableDayCounterText = UiKit.Display(dayBox.transform, "Result Table Day Text", "1", 104f, UiKit.Right, new Vector2(-150f, 4f), new Vector2(240f, 140f));
+        var done = UiKit.Display(caption.transform, "Result Table Title", "Today's plates", 72f, UiKit.Top, new Vector2(0f, -MenuScreenBuilder.TopBar - 290f), new Vector2(900f, 110f));
+        done.color = GamePalette.Lemon;
+
+        caption.SetActive(false);
+        table.SetActive(false);
+    }
+
+    static void BuildDayCounter(Transform root, GameUIManager ui, float y)
+    {
+        var pill = UiKit.Panel(root, "Result Day Counter", UiKit.Top, new Vector2(0f, y), new Vector2(420f, 120f), GamePalette.Danger, 60f);
+        pill.shadow = new UiShadow(GamePalette.Edge(GamePalette.Danger), new Vector2(0f, -12f));
+        UiKit.Display(pill.transform, "Result Day Label", "DAY", 52f, UiKit.Left, new Vector2(120f, 4f), new Vector2(180f, 90f));
+        ui.dayCounterText = UiKit.Display(pill.transform, "Result Day Counter Text", "", 88f, UiKit.Right, new Vector2(-120f, 4f), new Vector2(200f, 110f));
+        ui.dayResultDayCounterBox = pill.sceneObject;
+    }
+
+    /// <summary>The coins: a coin and the count, and the coefficient box whose "x3" slides in from the right.</summary>
+    static void BuildMoney(Transform root, GameUIManager ui, float y)
+    {
+        var part = UiKit.Panel(root, "Result Money", UiKit.Bottom, new Vector2(0f, y), new Vector2(820f, 190f), GamePalette.Paper.WithAlpha(0.96f), 70f);
+        part.border = new UiBorder(GamePalette.CoinRim, 7f);
+        UiKit.Icon(part.transform, "Result Coin", GameIcons.Coin, UiKit.Left, new Vector2(105f, 4f), 130f);
+        var coins = UiKit.Display(part.transform, "Earned Coins Text", "0$", 96f, UiKit.Centre, new Vector2(-40f, 4f), new Vector2(150f, 130f));
+        coins.color = GamePalette.Coin;
+        ui.earnedCoinsText = coins;
+
+        var coef = UiKit.Panel(part.transform, "Coef Box", UiKit.Right, new Vector2(-90f, 4f), new Vector2(150f, 130f), GamePalette.Good, 50f);
+        coef.shadow = new UiShadow(GamePalette.Edge(GamePalette.Good), new Vector2(0f, -10f));
+        coef.sceneObject.AddComponent<RectMask>();
+        var inner = UiKit.Display(coef.transform, "Coef Text", "", 88f, UiKit.Centre, Vector2.Zero, new Vector2(150f, 130f));
+        ui.coefCoinsRect = coef.rectTransform;
+        ui.childCoefCoinsRect = inner.rectTransform;
+        coef.sceneObject.SetActive(false);
+
+        ui.dayResultMoneyPart = part.sceneObject;
+        part.sceneObject.SetActive(false);
+    }
+
+    static void BuildBonusBar(Transform root, GameUIManager ui, float y)
+    {
+        var part = UiKit.Panel(root, "Bonus Bar", UiKit.Bottom, new Vector2(0f, y), new Vector2(900f, 200f), GamePalette.Paper.WithAlpha(0.96f), 56f);
+        part.border = new UiBorder(GamePalette.LightWood, 6f);
+        UiKit.Icon(part.transform, "Bonus Star", GameIcons.Sparkle, UiKit.Left, new Vector2(80f, 30f), 90f, GamePalette.Perfect);
+
+        var track = UiKit.Panel(part.transform, "Bonus Track", UiKit.Centre, new Vector2(40f, 30f), new Vector2(680f, 56f), GamePalette.Steel, 28f);
+        track.shadow = null;
+        track.border = new UiBorder(GamePalette.Ink.WithAlpha(0.35f), 4f);
+        var fill = UiKit.Rect(track.transform, "Bonus Fill", UiKit.Centre, Vector2.Zero, new Vector2(672f, 48f)).sceneObject.AddComponent<Image>();
+        fill.color = GamePalette.Perfect;
+        fill.cornerRadius = 24f;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        fill.raycastTarget = false;
+        ui.bonusDayFill = fill;
+
+        ui.daysBeforeBonusText = UiKit.Label(part.transform, "Days Before Bonus Text", "", UiKit.BodySize, UiKit.Centre, new Vector2(0f, -48f), new Vector2(840f, 70f));
+        ui.dayResultBonusBarObj = part.sceneObject;
+        part.sceneObject.SetActive(false);
+    }
+
+    /// <summary>One row: the plate's coins on a pill, and its crowns and premium crowns beside their icons.</summary>
+    static ModelTemplate PriceRow() => ModelTemplate.From("Price Row", root =>
+    {
+        var rect = root.AddComponent<RectTransform>();
+        rect.anchorMin = rect.anchorMax = UiKit.Centre;
+        rect.sizeDelta = new Vector2(260f, 230f);
+        var row = root.AddComponent<ResultTablePriceItem>();
+        var t = root.transform;
+
+        var pill = UiKit.Panel(t, "Coins Pill", UiKit.Top, new Vector2(0f, -45f), new Vector2(250f, 90f), GamePalette.Paper, 45f);
+        pill.border = new UiBorder(GamePalette.CoinRim, 5f);
+        UiKit.Icon(pill.transform, "Coin", GameIcons.Coin, UiKit.Left, new Vector2(42f, 2f), 66f);
+        row.coinsText = UiKit.Display(pill.transform, "Coins Text", "0$", 56f, UiKit.Centre, new Vector2(30f, 2f), new Vector2(170f, 80f));
+        row.coinsText.color = GamePalette.Coin;
+
+        UiKit.Icon(t, "Crown", GameIcons.Crown, UiKit.Bottom, new Vector2(-70f, 90f), 70f);
+        row.crownText = UiKit.Display(t, "Crown Text", "", 50f, UiKit.Bottom, new Vector2(20f, 90f), new Vector2(0f, 70f), TextAlign.MiddleLeft);
+        row.premiumCrownImage = UiKit.Icon(t, "Premium Crown", GameIcons.Crown, UiKit.Bottom, new Vector2(-70f, 25f), 56f);
+        row.premiumCrownText = UiKit.Display(t, "Premium Crown Text", "", 44f, UiKit.Bottom, new Vector2(20f, 25f), new Vector2(0f, 60f), TextAlign.MiddleLeft);
+        row.crownText.rectTransform.pivot = new Vector2(0f, 0.5f);
+        row.premiumCrownText.rectTransform.pivot = new Vector2(0f, 0.5f);
+    });
+}

@@ -1,0 +1,90 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Counterweight.Engine;
+using Counterweight.Engine.Rendering;
+using Counterweight.Engine.UI;
+using Counterweight.Game.State;
+
+namespace Counterweight.Game.Screens;
+
+/// <summary>
+/// The result table of a completed day: one row above each finished plate, counting its coins,
+/// crowns and premium crowns up from zero, one row after the other.
+/// </summary>
+public partial class GameUIManager
+{
+    /// <summary>Seconds one row takes to count up.</summary>
+    public const float PriceCountSeconds = 0.4f;
+
+    /// <summary>Makes one row; its root carries a <see cref="ResultTablePriceItem"/>.</summary>
+    public ModelTemplate resultTablePriceItemTemplate = null!;
+    public Transform resultTablePricesHolder = null!;
+    /// <summary>The number of the day just played, written by the end of the day.</summary>
+    public Text resultTableDayCounterText = null!;
+    public SceneObject resultTableCanvas = null!;
+    /// <summary>The table's caption part, shown by the end of the day.</summary>
+    public SceneObject resultTableUIObj = null!;
+    public SceneObject resultTableDayBox = null!;
+    /// <summary>The rows, in the order the plates were filled.</summary>
+    public List<ResultTablePriceItem> currPrices = new();
+    public Color premiumCrownColor;
+
+    /// <summary>
+    /// Builds one row per finished plate, all at zero, and starts their count after
+    /// <paramref name="gap"/> seconds (the plates slide in meanwhile). Returns at once.
+    /// </summary>
+    public void SetupPrices(float gap)
+    {
+        dayProgressObject.SetActive(false);
+        resultTableCanvas.SetActive(true);
+        currPrices = new List<ResultTablePriceItem>();
+        foreach (var plate in dayManager.completedPlates)
+        {
+            var row = resultTablePriceItemTemplate.Instantiate<ResultTablePriceItem>(runtime, resultTablePricesHolder);
+            row.FillRects();
+            row.plateScript = plate;
+            row.crownText.text = "";
+            row.coinsText.text = "0$";
+            row.crownTextRect.sizeDelta = new Vector2(0f, row.crownTextRect.sizeDelta.Y);
+            row.premiumCrownImage.color = premiumCrownColor;
+            row.premiumCrownText.color = premiumCrownColor;
+            row.premiumCrownText.text = "";
+            currPrices.Add(row);
+        }
+        StartSequence(AnimatePrices(gap));
+    }
+
+    /// <summary>Counts the rows one at a time, each over 0.4 s, each ending on its exact values.</summary>
+    public IEnumerator AnimatePrices(float gap)
+    {
+        yield return Engine.Sequences.Wait.Seconds(gap);
+        float bonus = coreValuesManager.gameBalance.premiumCrownBonus;
+        foreach (var row in currPrices)
+        {
+            var plate = row.plateScript;
+            float t = 0f;
+            while (t < PriceCountSeconds)
+            {
+                float k = t / PriceCountSeconds;
+                // The plate's reward carries a fresh random factor each call: the target moves a little.
+                int coins = gameManager.GetCoinRewardFromAccuracy(plate);
+                ShowRow(row, Lerp(0d, coins, k), Mathf.Lerp(0f, plate.rankChange, k), bonus);
+                yield return null;
+                t += runtime.Time.deltaTime;
+            }
+            ShowRow(row, gameManager.GetCoinRewardFromAccuracy(plate), plate.rankChange, bonus);
+            yield return null;
+        }
+    }
+
+    void ShowRow(ResultTablePriceItem row, double coins, float crowns, float bonus)
+    {
+        row.coinsText.text = GeneralManager.FormatPrice(coins);
+        row.crownText.text = string.Format(CultureInfo.InvariantCulture, "+{0:F0}", crowns);
+        int premium = (int)MathF.Round(crowns * bonus, MidpointRounding.ToEven);
+        row.premiumCrownText.text = string.Format(CultureInfo.InvariantCulture, "+{0:F0}", premium);
+        FitWidth(row.crownText, row.crownTextRect);
+        FitWidth(row.premiumCrownText, row.premiumCrownTextRect);
+    }
+}

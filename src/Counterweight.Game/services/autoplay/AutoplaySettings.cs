@@ -1,0 +1,25 @@
+namespace Counterweight.Game.Services.Autoplay;
+
+/// <summary>How the built-in player plays and when it stops.</summary>
+public sealed record AutoplaySettings
+{
+    public const float DefaultSkill = 0.8f;
+
+    /// <summary>0 a beginner, 1 flawless.</summary>
+    public float skill { get; init; } = DefaultSkill;
+
+    /// <summary>Seeds the player's own errors (the game's seed, so a run repeats).</summary>
+    public int seed { get; init; } = 1;
+
+    /// <summary>Quit the game once this many days have ended (null: play on).</summary>
+    public int? days { get; init; }
+
+    /// <summary>
+    /// Quit when nothing on screen leads on for <see cref="stuckSeconds"/> (a run without a window);
+    /// otherwise the player only stops playing and the game stays open to look at.
+    /// </summary>
+    public bool quitWhenStuck { get; init; } = true;
+
+    /// <summary>Seconds without anything to do outside a running day before the player gives up.</summary>
+    public float stuckSeconds { get; init; } = 20f;
+}

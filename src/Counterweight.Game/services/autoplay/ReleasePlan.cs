@@ -1,0 +1,66 @@
+using Counterweight.Game.Weighing;
+
+namespace Counterweight.Game.Services.Autoplay;
+
+/// <summary>
+/// Where a player aims on the balance bar and how heavy the growing product must get to land there.
+/// The bar reads 0 with the rival's products alone on the left pan and 1 alone on the right; the
+/// player's share of the pans' weight is the bar's value when the player's pan is the right one
+/// and its complement when it is the left one.
+/// </summary>
+public static class ReleasePlan
+{
+    /// <summary>
+    /// The zone to aim for: the perfect zone when the player goes for it and there is one, else the
+    /// widest good zone, else the widest perfect zone; null when the layout offers nothing to win.
+    /// </summary>
+    public static BalanceZone? ChooseZone(IReadOnlyList<BalanceZone> zones, bool goForPerfect)
+    {
+        var perfect = Widest(zones, BalanceZoneType.Perfect);
+        if (goForPerfect && perfect != null) return perfect;
+        return Widest(zones, BalanceZoneType.Good) ?? perfect;
+    }
+
+    /// <summary>
+    /// The point aimed at inside <paramref name="zone"/>: its middle moved by <paramref name="offset"/>
+    /// (−1 to 1) of its half width, kept inside the zone. Without a zone to win, the middle of the bar.
+    /// </summary>
+    public static float AimPoint(BalanceZone? zone, float offset)
+    {
+        if (zone == null) return 0.5f;
+        float lo = MathF.Min(zone.zoneValueRange.X, zone.zoneValueRange.Y);
+        float hi = MathF.Max(zone.zoneValueRange.X, zone.zoneValueRange.Y);
+        float mid = 0.5f * (lo + hi);
+        return Math.Clamp(mid + Math.Clamp(offset, -1f, 1f) * 0.5f * (hi - lo), lo, hi);
+    }
+
+    /// <summary>
+    /// The weight the growing product must reach for the bar to read <paramref name="balance"/>, given
+    /// the rival's weight and what already lies on the player's pan (any unit, the same for all); 0
+    /// when the pan is already past it.
+    /// </summary>
+    public static float ProductWeightFor(float balance, float enemyWeight, float placedWeight, bool allyOnRight)
+    {
+        float share = allyOnRight ? balance : 1f - balance;
+        return MathF.Max(0f, 2f * enemyWeight * share - placedWeight);
+    }
+
+    /// <summary>The bar's value once the player's pan holds <paramref name="allyWeight"/> against the rival's.</summary>
+    public static float BalanceFor(float allyWeight, float enemyWeight, bool allyOnRight)
+    {
+        if (!(enemyWeight > 0f)) return 0f;
+        float share = Math.Clamp(allyWeight / (2f * enemyWeight), 0f, 1f);
+        return allyOnRight ? share : 1f - share;
+    }
+
+    static BalanceZone? Widest(IReadOnlyList<BalanceZone> zones, BalanceZoneType type)
+    {
+        BalanceZone? best = null;
+        for (int i = 0; i < zones.Count; i++)
+        {
+            var z = zones[i];
+            if (z.zoneType == type && (best == null || z.Width > best.Width)) best = z;
+        }
+        return best;
+    }
+}
