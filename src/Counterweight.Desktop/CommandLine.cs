@@ -24,7 +24,8 @@ public static class CommandLine
             return UsageError;
         }
         if (result.Action is HelpAction) return result.Invoke();
-        return HostRunner.Run(ReadOptions(result, args));
+        var options = ReadOptions(result, args);
+        return options.Autoplay ? AutoplayRunner.Run(options) : HostRunner.Run(options);
     }
 
     public static ParseResult Parse(IReadOnlyList<string> args) => BuildCommand().Parse(args);
@@ -41,6 +42,9 @@ public static class CommandLine
         Width = result.GetValue<int>("--width"),
         Height = result.GetValue<int>("--height"),
         Stats = result.GetValue<bool>("--stats"),
+        Autoplay = result.GetValue<bool>("--autoplay"),
+        AutoplaySkill = result.GetValue<float>("--autoplay-skill"),
+        Days = result.GetValue<int?>("--days"),
         Arguments = args ?? Array.Empty<string>(),
     };
 
@@ -53,6 +57,23 @@ public static class CommandLine
         });
         var screenshot = new Option<string?>("--screenshot") { Description = "With --frames N: save the last drawn frame as PNG and exit.", HelpName = "FILE" };
         var headless = new Option<bool>("--headless") { Description = "Run the game without a window or audio device, at a fixed 1/60 s frame time." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player plays through the pointer, as a person would (the mouse is ignored)." };
+        var skill = new Option<float>("--autoplay-skill")
+        {
+            Description = "The built-in player's skill, 0 (a beginner) to 1 (flawless); default 0.8.",
+            HelpName = "0..1",
+            DefaultValueFactory = _ => DesktopOptions.DefaultAutoplaySkill,
+        };
+        skill.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && float.TryParse(r.Tokens[0].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && !(v >= 0f && v <= 1f))
+                r.AddError("--autoplay-skill must be between 0 and 1.");
+        });
+        var days = new Option<int?>("--days") { Description = "With --autoplay: quit after N days have ended.", HelpName = "N" };
+        days.Validators.Add(r =>
+        {
+            if (Number(r) is <= 0) r.AddError("--days must be at least 1.");
+        });
 
         var root = new RootCommand("Counterweight Kitchen: weigh food against rival cooks.")
         {
@@ -65,7 +86,16 @@ public static class CommandLine
             Size("--width", DesktopOptions.DefaultWidth, "The window's width in pixels."),
             Size("--height", DesktopOptions.DefaultHeight, "The window's height in pixels."),
             new Option<bool>("--stats") { Description = "Print frame-time statistics at exit." },
+            autoplay,
+            skill,
+            days,
         };
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(autoplay) != null) return;
+            if (r.GetResult(skill) is { Implicit: false }) r.AddError("--autoplay-skill needs --autoplay.");
+            if (r.GetResult(days) != null) r.AddError("--days needs --autoplay: the built-in player counts the days.");
+        });
         root.Validators.Add(r =>
         {
             if (r.GetResult(screenshot) == null) return;

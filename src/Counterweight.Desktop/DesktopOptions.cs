@@ -5,6 +5,7 @@ public sealed record DesktopOptions
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
+    public const float DefaultAutoplaySkill = Game.Services.Autoplay.AutoplaySettings.DefaultSkill;
 
     /// <summary>No window, renderer, input or audio device; a fixed frame time.</summary>
     public bool Headless { get; init; }
@@ -19,6 +20,12 @@ public sealed record DesktopOptions
     public int Height { get; init; } = DefaultHeight;
     /// <summary>Print frame-time statistics at exit.</summary>
     public bool Stats { get; init; }
+    /// <summary>The built-in player plays through the pointer; the real mouse is ignored.</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>The built-in player's skill, 0 (a beginner) to 1 (flawless).</summary>
+    public float AutoplaySkill { get; init; } = DefaultAutoplaySkill;
+    /// <summary>With <see cref="Autoplay"/>: quit after this many days have ended (null: play on).</summary>
+    public int? Days { get; init; }
     /// <summary>The raw arguments, for the settings layer (command-line overrides).</summary>
     public IReadOnlyList<string> Arguments { get; init; } = Array.Empty<string>();
 }

@@ -23,7 +23,7 @@ public static class ResultContent
 {
     public static readonly Color FailedBackground = Color.Hex("#4A2F3A").WithAlpha(0.82f);
     public static readonly Color CompletedBackground = GamePalette.Cream.WithAlpha(0.22f);
-    public static readonly Color PremiumCrown = Color.Hex("#B58CFF");
+    public static readonly Color PremiumCrown = Color.Hex("#D9C2FF");
 
     /// <summary>
     /// Builds the result screen under <paramref name="ui"/>'s <c>dayResultObject</c> (made by the
@@ -46,15 +46,15 @@ public static class ResultContent
         ui.cookerBgImage = halo;
 
         float top = -MenuScreenBuilder.TopBar;
-        var box = UiKit.Icon(root, "Result Day Box", GameIcons.Star, UiKit.Top, new Vector2(0f, top - 140f), 190f);
+        var box = UiKit.Icon(root, "Result Day Box", GameIcons.Star, UiKit.Top, new Vector2(0f, top - 265f), 150f);
         ui.dayBoxImage = box;
-        var heading = UiKit.Display(root, "Result Heading", "", 136f, UiKit.Top, new Vector2(0f, top - 330f), new Vector2(1000f, 180f));
+        var heading = UiKit.Display(root, "Result Heading", "", 136f, UiKit.Top, new Vector2(0f, top - 405f), new Vector2(1000f, 170f));
         heading.outlineWidth = 12f;
         ui.dayResultText = heading;
 
-        BuildDayCounter(root, ui, top - 480f);
+        BuildDayCounter(root, ui, top - 545f);
 
-        var rankPanel = UiKit.Panel(root, "Result Rank Panel", UiKit.Top, new Vector2(0f, top - 610f), new Vector2(720f, 170f), GamePalette.Paper.WithAlpha(0.94f), 60f);
+        var rankPanel = UiKit.Panel(root, "Result Rank Panel", UiKit.Top, new Vector2(0f, top - 690f), new Vector2(720f, 160f), GamePalette.Paper.WithAlpha(0.94f), 60f);
         rankPanel.border = new UiBorder(GamePalette.LightWood, 6f);
         UiKit.Icon(rankPanel.transform, "Rank Crown", GameIcons.Crown, UiKit.Left, new Vector2(95f, 6f), 120f);
         var rank = MenuScreenBuilder.BuildRank(rankPanel.transform, "Result Rank", UiKit.Centre, new Vector2(50f, 0f), 92f, withDifference: true);
@@ -78,18 +78,20 @@ public static class ResultContent
         ui.premiumCrownColor = PremiumCrown;
         ui.resultTablePriceItemTemplate = PriceRow();
         var table = UiKit.Stretch(parent, "Result Table").sceneObject;
+        // Under the result screen when both share the interface: the table's day box stays in view
+        // above the result of a completed day, and the result's background tints the table.
+        if (ui.dayResultObject != null && ui.dayResultObject.transform.parent == parent)
+            table.transform.SetSiblingIndex(ui.dayResultObject.transform.GetSiblingIndex());
         ui.resultTableCanvas = table;
         ui.resultTablePricesHolder = UiKit.Stretch(table.transform, "Result Table Prices").transform;
 
         var caption = UiKit.Stretch(table.transform, "Result Table Caption").sceneObject;
         ui.resultTableUIObj = caption;
-        var dayBox = UiKit.Panel(caption.transform, "Result Table Day Box", UiKit.Top, new Vector2(0f, -MenuScreenBuilder.TopBar - 130f), new Vector2(520f, 170f), GamePalette.Carrot, 60f);
+        var dayBox = UiKit.Panel(caption.transform, "Result Table Day Box", UiKit.Top, new Vector2(0f, -MenuScreenBuilder.TopBar - 100f), new Vector2(480f, 150f), GamePalette.Carrot, 60f);
         dayBox.shadow = new UiShadow(GamePalette.Edge(GamePalette.Carrot), new Vector2(0f, -14f));
         ui.resultTableDayBox = dayBox.sceneObject;
         UiKit.Display(dayBox.transform, "Result Table Day Label", "DAY", 56f, UiKit.Left, new Vector2(130f, 4f), new Vector2(200f, 100f));
         ui.resultTableDayCounterText = UiKit.Display(dayBox.transform, "Result Table Day Text", "1", 104f, UiKit.Right, new Vector2(-150f, 4f), new Vector2(240f, 140f));
-        var done = UiKit.Display(caption.transform, "Result Table Title", "Today's plates", 72f, UiKit.Top, new Vector2(0f, -MenuScreenBuilder.TopBar - 290f), new Vector2(900f, 110f));
-        done.color = GamePalette.Lemon;
 
         caption.SetActive(false);
         table.SetActive(false);
@@ -163,8 +165,11 @@ public static class ResultContent
         row.coinsText = UiKit.Display(pill.transform, "Coins Text", "0$", 56f, UiKit.Centre, new Vector2(30f, 2f), new Vector2(170f, 80f));
         row.coinsText.color = GamePalette.Coin;
 
+        var back = UiKit.Panel(t, "Crowns Panel", UiKit.Bottom, new Vector2(0f, 62f), new Vector2(230f, 140f), GamePalette.Paper.WithAlpha(0.85f), 40f);
+        back.shadow = null;
         UiKit.Icon(t, "Crown", GameIcons.Crown, UiKit.Bottom, new Vector2(-70f, 90f), 70f);
         row.crownText = UiKit.Display(t, "Crown Text", "", 50f, UiKit.Bottom, new Vector2(20f, 90f), new Vector2(0f, 70f), TextAlign.MiddleLeft);
+        row.crownText.color = GamePalette.Crown;
         row.premiumCrownImage = UiKit.Icon(t, "Premium Crown", GameIcons.Crown, UiKit.Bottom, new Vector2(-70f, 25f), 56f);
         row.premiumCrownText = UiKit.Display(t, "Premium Crown Text", "", 44f, UiKit.Bottom, new Vector2(20f, 25f), new Vector2(0f, 60f), TextAlign.MiddleLeft);
         row.crownText.rectTransform.pivot = new Vector2(0f, 0.5f);

@@ -108,6 +108,9 @@ public partial class DayManager
                 throw new ArgumentOutOfRangeException(nameof(zone), zone.zoneType, "Unknown zone type.");
         }
 
+        // A good or lost result says so on screen at once; a perfect one has its prize animation after the pause.
+        gameUiManager.ShowResultCaption(zone.zoneType);
+
         int won = zone.zoneType == BalanceZoneType.Lose ? 0 : 1;
         RateOf(patternWinRate, zonesManager.currBalanceZonePattern).Add(won);
         if (currMenuPack != null) RateOf(menuWinRate, currMenuPack).Add(won);

@@ -70,10 +70,15 @@ public partial class GameManager
     };
 
     /// <summary>
-    /// A tap on the day's result: back to a fresh scene, which prepares the next day. The prize
-    /// cards of a day with a perfect plate are not part of the game yet, so every day goes straight on.
+    /// A tap on the day's result, once the screen allows leaving: back to a fresh scene, which
+    /// prepares the next day. The prize cards of a day with a perfect plate do not come in between
+    /// yet: every day goes straight on.
     /// </summary>
-    public void ContinueResult() => ReloadScene();
+    public void ContinueResult()
+    {
+        if (!gameUiManager.canExitDayResult) return;
+        ReloadScene();
+    }
 
     /// <summary>The prize cards are done: back to a fresh scene.</summary>
     public void EndAdCheck() => ReloadScene();

@@ -22,7 +22,7 @@ public class CardGridLayout : Component
         var step = cellSize + spacing;
         for (int i = 0; i < n; i++)
         {
-            var rect = transform.GetChild(i).sceneObject.GetComponent<RectTransform>();
+            var rect = transform.children[i].sceneObject.GetComponent<RectTransform>();
             if (rect == null) continue;
             int row = i / columns, col = i % columns;
             int inRow = Math.Min(columns, n - row * columns);

@@ -233,5 +233,45 @@ public partial class GameUIManager
         return width;
     }
 
+    /// <summary>
+    /// Rank numbers for <paramref name="count"/> rival cooks around a player whose rank before the day
+    /// was <paramref name="prior"/>: each drawn between 0.75 × prior and 1.5, whole, at least 1, never
+    /// the player's and never another rival's. Near the top of the league there are not enough such
+    /// numbers (a prior rank of 1 or 2 with two rivals); then the rivals take the free numbers of the
+    /// range and, after them, the nearest free places below it (2 and 3 around a leader, 1 and 3
+    /// around rank 2), in random order, so the podium always shows distinct cooks close to the player.
+    /// </summary>
+    public static void DrawRivalRanks(GameRandom random, float prior, int count, List<int> ranks)
+    {
+        ranks.Clear();
+        float lo = MathF.Min(0.75f * prior, 1.5f), hi = MathF.Max(0.75f * prior, 1.5f);
+        int first = Math.Max(1, (int)lo), last = Math.Max(1, (int)hi);
+        int free = 0;
+        for (int r = first; r <= last; r++)
+            if (r != prior) free++;
+
+        if (free >= count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                int rank;
+                do rank = Math.Max(1, (int)random.Range(0.75f * prior, 1.5f));
+                while (rank == prior || ranks.Contains(rank));
+                ranks.Add(rank);
+            }
+            return;
+        }
+
+        for (int r = first; r <= last; r++)
+            if (r != prior) ranks.Add(r);
+        for (int r = last + 1; ranks.Count < count; r++)
+            if (r != prior) ranks.Add(r);
+        for (int i = ranks.Count - 1; i > 0; i--)
+        {
+            int j = random.Range(0, i + 1);
+            (ranks[i], ranks[j]) = (ranks[j], ranks[i]);
+        }
+    }
+
     static double Lerp(double a, double b, float t) => a + (b - a) * Mathf.Clamp01(t);
 }

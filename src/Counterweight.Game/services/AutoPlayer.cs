@@ -18,13 +18,20 @@ namespace Counterweight.Game.Services;
 public sealed class AutoPlayer
 {
     /// <summary>
-    /// Buttons it taps when it meets them outside a running day, the first one found first. Result
-    /// screens add their buttons here.
+    /// Buttons it taps when it meets them outside a running day, the first one found first. The day's
+    /// result screen is one tap area that skips a stage or, at the end, leaves for the next day.
     /// </summary>
-    public static readonly List<string> ScreenButtons = new() { "Nick OK Button", "Away Rank OK Button", "Settings Close Button", "Play Button" };
+    public static readonly List<string> ScreenButtons = new() { "Nick OK Button", "Away Rank OK Button", "Settings Close Button", "Result Tap Area", "Play Button" };
+
+    /// <summary>A hint overlay and the button it points at (the player does as the hint says).</summary>
+    public static readonly List<(string overlay, string button)> HintButtons = new() { ("Upgrade Tutor", "Upgrade menu Button") };
 
     public const string TouchAreaName = "In-Day Touch Area";
+    /// <summary>Taps in a row on the same button that lead nowhere before the player gives up.</summary>
+    const int FutileTaps = 20;
     public const string PackRowName = "Menu Choose Items";
+    /// <summary>Of the stuck time: how long a running day may offer no scaling before the player gives up.</summary>
+    const float InDayStuckFactor = 3f;
 
     readonly GameRuntime _runtime;
     readonly AutoplaySettings _settings;
@@ -40,6 +47,8 @@ public sealed class AutoPlayer
     bool _holding;
     float _pressAt = float.PositiveInfinity;
     float _lastAction;
+    string? _lastTapped;
+    int _sameTaps;
 
     public AutoPlayer(GameRuntime runtime, AutoplaySettings settings)
     {
@@ -61,6 +70,9 @@ public sealed class AutoPlayer
 
     /// <summary>It stopped playing (its days are done, or nothing on screen leads on); the reason is logged.</summary>
     public bool stopped { get; private set; }
+
+    /// <summary>It stopped because the game stalled, not because its days were done (a warning says how).</summary>
+    public bool gaveUp { get; private set; }
 
     /// <summary>The current hold's aim on the balance bar (NaN outside a hold).</summary>
     public float aimedBalance => _holding ? _hand.aimedBalance : float.NaN;
@@ -101,6 +113,8 @@ public sealed class AutoPlayer
         if (day != null && day.dayStarted && !day.HasEnded)
         {
             PlayScaling(day, now);
+            // A scaling comes within seconds of the last; a day that offers none has stalled.
+            if (now - _lastAction > InDayStuckFactor * _settings.stuckSeconds) GiveUp(day);
             return;
         }
         // After its last day it still taps through the day's result screens, up to the reload.
@@ -110,7 +124,6 @@ public sealed class AutoPlayer
 
     void PlayScaling(DayManager day, float now)
     {
-        _lastAction = now;
         var extruder = day.extruderScript;
         bool ready = extruder.canExtrude && !extruder.isExtruding && !extruder.isExtruded && !extruder.isWaitingForExtrude && !extruder.currExtrudingObj.Exists();
         if (!ready)
@@ -127,21 +140,34 @@ public sealed class AutoPlayer
         position = _runtime.Ui.GetScreenCenter(area);
         held = _holding = true;
         _hand.Begin(now);
+        _lastTapped = null;
     }
 
     bool LookForTap(float now)
     {
+        foreach (var (overlay, button) in HintButtons)
+            if (_runtime.Ui.FindWidget(overlay) != null && TapButton(button, now)) return true;
         var row = _runtime.Ui.FindWidget(PackRowName);
         if (row != null && TapPack(row, now)) return true;
         foreach (var name in ScreenButtons)
+            if (TapButton(name, now)) return true;
+        return false;
+    }
+
+    bool TapButton(string name, float now)
+    {
+        var widget = _runtime.Ui.FindWidget(name);
+        var button = widget?.GetComponent<Button>();
+        if (widget == null || (button != null && !button.interactable)) return false;
+        _sameTaps = name == _lastTapped ? _sameTaps + 1 : 1;
+        _lastTapped = name;
+        if (_sameTaps > FutileTaps)
         {
-            var widget = _runtime.Ui.FindWidget(name);
-            var button = widget?.GetComponent<Button>();
-            if (widget == null || (button != null && !button.interactable)) continue;
-            ScheduleTap(_runtime.Ui.GetScreenCenter(widget), now);
+            Stop($"Autoplay: tapping \"{name}\" {FutileTaps} times led nowhere; stopping.", LogLevel.Warning, _settings.quitWhenStuck);
             return true;
         }
-        return false;
+        ScheduleTap(_runtime.Ui.GetScreenCenter(widget), now);
+        return true;
     }
 
     // Any offered tile will do: the player picks one of the open packs.
@@ -152,6 +178,7 @@ public sealed class AutoPlayer
         for (int i = 0; i < t.childCount; i++)
             if (IsOpenTile(t.GetChild(i).sceneObject)) open++;
         if (open == 0) return false;
+        _lastTapped = null;
         int pick = _error.Pick(open);
         for (int i = 0; i < t.childCount; i++)
         {
@@ -196,9 +223,11 @@ public sealed class AutoPlayer
 
     void GiveUp(DayManager? day)
     {
-        string why = day != null && day.HasEnded
-            ? $"Autoplay: day {daysEnded} ended and nothing on screen leads on to a next day; stopping."
-            : $"Autoplay: nothing on screen to tap for {_settings.stuckSeconds:0} seconds; stopping.";
+        string why = day == null || !day.dayStarted
+            ? $"Autoplay: nothing on screen to tap for {_settings.stuckSeconds:0} seconds; stopping."
+            : day.HasEnded
+                ? $"Autoplay: day {daysEnded} ended and nothing on screen leads on to a next day; stopping."
+                : $"Autoplay: the running day offered no scaling to play for {InDayStuckFactor * _settings.stuckSeconds:0} seconds; stopping.";
         bool done = _settings.days is int wanted && daysEnded >= wanted;
         Stop(why, done ? LogLevel.Information : LogLevel.Warning, done || _settings.quitWhenStuck);
     }
@@ -206,6 +235,7 @@ public sealed class AutoPlayer
     void Stop(string message, LogLevel level, bool quit)
     {
         stopped = true;
+        gaveUp = level >= LogLevel.Warning;
         held = false;
         _log.Log(level, "{Message}", message);
         if (quit) _runtime.Quit();

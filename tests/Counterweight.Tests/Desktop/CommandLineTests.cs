@@ -35,6 +35,7 @@ public class CommandLineTests
     [InlineData("--width", "720", "Width", 720)]
     [InlineData("--height", "1280", "Height", 1280)]
     [InlineData("--stats", null, "Stats", true)]
+    [InlineData("--autoplay", null, "Autoplay", true)]
     public void Every_option_reaches_the_options(string option, string? value, string property, object expected)
     {
         var args = value == null ? new[] { option } : new[] { option, value };
@@ -58,6 +59,11 @@ public class CommandLineTests
     [InlineData("--width", "20")]
     [InlineData("--height", "100000")]
     [InlineData("--no-such-option")]
+    [InlineData("--autoplay", "--autoplay-skill", "1.5")]
+    [InlineData("--autoplay", "--autoplay-skill", "-0.1")]
+    [InlineData("--autoplay", "--days", "0")]
+    [InlineData("--days", "2")]
+    [InlineData("--autoplay-skill", "0.5")]
     public void Wrong_usage_is_an_error(params string[] args) => Assert.NotEmpty(CommandLine.Parse(args).Errors);
 
     [Theory]

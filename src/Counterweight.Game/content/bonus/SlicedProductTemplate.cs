@@ -51,6 +51,8 @@ public sealed class SlicedProductTemplate : ModelTemplate
         var sensor = new SceneObject(rt, "End Sensor", root.transform) { tag = ProductEndTrigger.ProductTag };
         var sensorBox = sensor.AddComponent<BoxCollider>();
         sensorBox.size = new Vector3(Length * 0.5f, depth * 0.5f, height * 0.5f);
+        // Kinematic, so the physics follows it as the belt carries it and the end trigger sees it.
+        sensor.AddComponent<Rigidbody>().isKinematic = true;
 
         for (int i = 0; i < sliceCount; i++)
         {

@@ -119,6 +119,12 @@ public class DayStartTests
         var before = g.Day;
         int badCounter = g.Values.daysWithoutBadProducts;
 
+        // Not while the result screen is still running.
+        g.Manager.ContinueResult();
+        g.Game.Step(2);
+        Assert.Same(before, g.Day);
+
+        g.Manager.gameUiManager.canExitDayResult = true;
         g.Manager.ContinueResult();
         g.Game.Step(2);
 

@@ -1,0 +1,232 @@
+using System.Numerics;
+using Counterweight.Engine;
+using Counterweight.Engine.Physics;
+using Counterweight.Engine.Rendering;
+using Counterweight.Engine.UI;
+using Counterweight.Game.Bonus;
+using Counterweight.Game.Content.Bonus;
+using Counterweight.Game.Day;
+using Counterweight.Game.Progression;
+using Counterweight.Game.Screens;
+using Counterweight.Game.Services;
+
+namespace Counterweight.Game.Content;
+
+/// <summary>
+/// The bonus day's room, set apart from the kitchen: a conveyor on a table running left to right
+/// past a hinged knife, with its own camera view, crumb bursts, start prompt and result display.
+/// Widget names: "Bonus Touch Area", "Bonus Result", "Bonus Earnings Text", "Bonus Collect Button",
+/// "Bonus Start Prompt".
+/// </summary>
+public static class BonusContent
+{
+    /// <summary>Where the bonus room stands, well clear of the kitchen.</summary>
+    public static readonly Vector3 Origin = new(30f, 0f, 0f);
+    public const float BeltTop = 1.0f;
+    /// <summary>Belt-local x of the entry, the knife and the far end.</summary>
+    public const float EntryX = -4.2f, KnifeX = 0.6f, EndX = 2.6f;
+    const float BeltDepth = 1.0f;
+
+    /// <summary>The pieces the scene (and tests) reach after the build.</summary>
+    public sealed record Built(SceneObject room, BonusDayUiManager ui, ProductsSpawner spawner, ProductsMover mover, PointerArea touchArea, Button collectButton);
+
+    /// <summary>
+    /// Builds the bonus room and its displays and wires <paramref name="manager"/>. The touch area and
+    /// the result go into the in-day display's "Bonus Day" root, the start prompt into the menu's
+    /// "Bonus Menu". The knife is placed by the shop's knife setup (or <see cref="PlaceKnife"/>).
+    /// </summary>
+    public static Built Build(GameRuntime rt, BonusDayManager manager, GameManager gameManager, GameUIManager gameUi, MenuUIManager menuUi, CameraController cameraController, BonusTuning? tuning = null)
+    {
+        tuning ??= BonusTuning.Load();
+        manager.gameManager = gameManager;
+        manager.gameUiManager = gameUi;
+        manager.menuUiManager = menuUi;
+        manager.cameraController = cameraController;
+
+        var room = new SceneObject(rt, "Bonus Room");
+        room.transform.position = Origin;
+        var ground = new Material(GamePalette.Cream, "Bonus Ground");
+        Solid(rt, "Bonus Floor", room.transform, new Vector3(0f, -0.05f, 1.5f), new Vector3(12f, 0.1f, 8f), Meshes.Cube(), ground);
+        Solid(rt, "Bonus Wall", room.transform, new Vector3(0f, 4f, 3f), new Vector3(12f, 8f, 0.2f), Meshes.Cube(), ground);
+        Solid(rt, "Bonus Table", room.transform, new Vector3(0f, 0.4f, 0.2f), new Vector3(6.4f, 0.8f, 1.8f), Meshes.RoundedBox(Vector3.One, 0.05f), Mat(GamePalette.Wood));
+
+        var belt = BuildBelt(rt, room.transform, manager);
+
+        var moverObj = new SceneObject(rt, "Products Mover", room.transform);
+        var mover = moverObj.AddComponent<ProductsMover>();
+        mover.bonusDayManager = manager;
+        var waiting = new SceneObject(rt, "Products Waiting", room.transform);
+        var spawn = new SceneObject(rt, "Spawn Point", room.transform);
+        spawn.transform.localPosition = new Vector3(EntryX, BeltTop, 0f);
+        belt.productsMover = mover;
+
+        var spawner = new SceneObject(rt, "Products Spawner", room.transform).AddComponent<ProductsSpawner>();
+        spawner.bonusDayManager = manager;
+        spawner.spawnPoint = spawn.transform;
+        spawner.movingHolder = moverObj.transform;
+        spawner.staticHolder = waiting.transform;
+        spawner.toSpawnProducts = SlicedProducts.All();
+        tuning.ApplyTo(manager, spawner);
+        manager.productsSpawner = spawner;
+        manager.productsMover = mover;
+
+        // The hinge sits at the far side of the belt; the blade reaches toward the player.
+        var knifeHolder = new SceneObject(rt, "Knife Holder", room.transform);
+        knifeHolder.transform.localPosition = new Vector3(KnifeX, BeltTop + 0.02f, BeltDepth * 0.5f + 0.08f);
+        manager.knifeHolder = knifeHolder.transform;
+        Solid(rt, "Knife Post", room.transform, new Vector3(KnifeX, BeltTop - 0.1f, BeltDepth * 0.5f + 0.08f), new Vector3(0.16f, 0.3f, 0.16f), Meshes.Cylinder(), Mat(GamePalette.DarkWood));
+
+        var end = new SceneObject(rt, "Belt End", room.transform);
+        end.transform.localPosition = new Vector3(EndX, BeltTop + 0.3f, 0f);
+        end.AddComponent<BoxCollider>().size = new Vector3(0.2f, 1.2f, 1.4f);
+        end.GetComponent<BoxCollider>()!.isTrigger = true;
+        end.AddComponent<ProductEndTrigger>().bonusDayManager = manager;
+
+        manager.sliceEffectsPs = new List<SliceEffectPs>();
+        for (int i = 0; i < tuning.sliceEffectsCount; i++)
+            manager.sliceEffectsPs.Add(SliceEffect(rt, room.transform, i, tuning.sliceEffectMaxDuration));
+
+        var rewards = new SceneObject(rt, "Bonus Rewards", room.transform);
+        AddView(rt, cameraController, room.transform);
+
+        var ui = new SceneObject(rt, "Bonus UI").AddComponent<BonusDayUiManager>();
+        ui.bonusDayManager = manager;
+        ui.ambientColors = tuning.AmbientColors();
+        ui.ambientGroundMat = ground;
+        ui.rewardsHolder = rewards.transform;
+        manager.bonusDayUiManager = ui;
+
+        var bonusRoot = gameUi.bonusDayObj.transform;
+        var touch = TouchArea(bonusRoot, manager);
+        ui.moneyReward = MoneyRewardTemplate(bonusRoot);
+        var collect = BonusScreens.Result(bonusRoot, ui, gameManager.ReloadScene);
+        BonusScreens.StartPrompt(menuUi.bonusMenuObj.transform);
+
+        var keys = new SceneObject(rt, "Bonus Keys").AddComponent<BonusKeyBinding>();
+        keys.bonusDayManager = manager;
+        keys.bonusDayObj = gameUi.bonusDayObj;
+        keys.resultObj = ui.resultObj;
+        return new Built(room, ui, spawner, mover, touch, collect);
+    }
+
+    /// <summary>Puts a copy of a knife model under the holder and makes it the bonus day's knife (the shop's knife setup).</summary>
+    public static KnifeScript PlaceKnife(BonusDayManager manager, ModelTemplate knifeModel)
+    {
+        if (manager.knife.Exists()) SceneObject.Destroy(manager.knife.sceneObject);
+        var copy = knifeModel.Instantiate(manager.runtime, manager.knifeHolder);
+        var knife = copy.GetComponent<KnifeScript>()
+            ?? throw new InvalidOperationException($"Knife model '{knifeModel.name}' has no knife on its root.");
+        manager.knife = knife;
+        knife.bonusDayManager = manager;
+        return knife;
+    }
+
+    /// <summary>A floating coin amount: a point in the scene with a text on <paramref name="canvas"/> that follows it.</summary>
+    public static ModelTemplate MoneyRewardTemplate(Transform canvas) => ModelTemplate.From("Money Reward", root =>
+    {
+        var reward = root.AddComponent<MoneyReward>();
+        var rect = UiKit.Rect(canvas, "Money Reward Text", UiKit.Centre, Vector2.Zero, new Vector2(320f, 110f));
+        var text = rect.sceneObject.AddComponent<WorldText>();
+        text.target = root.transform;
+        text.fontSize = 84f;
+        text.color = GamePalette.Coin;
+        text.outlineColor = GamePalette.Ink;
+        text.outlineWidth = 6f;
+        reward.rewardText = text;
+        reward.graphics = new List<Graphic> { text };
+    });
+
+    static ConveyorSlats BuildBelt(GameRuntime rt, Transform room, BonusDayManager manager)
+    {
+        float length = EndX - EntryX + 1.2f;
+        float centre = (EndX + EntryX) * 0.5f;
+        var belt = new SceneObject(rt, "Conveyor", room);
+        belt.transform.localPosition = new Vector3(centre, 0f, 0f);
+        Solid(rt, "Belt Bed", belt.transform, new Vector3(0f, BeltTop - 0.08f, 0f), new Vector3(length, 0.12f, BeltDepth), Meshes.Cube(), Mat(Color.Hex("#4A4F57")));
+        foreach (float side in new[] { -1f, 1f })
+            Solid(rt, "Belt Rail", belt.transform, new Vector3(0f, BeltTop - 0.04f, side * (BeltDepth * 0.5f + 0.05f)), new Vector3(length + 0.2f, 0.14f, 0.08f), Meshes.RoundedBox(Vector3.One, 0.03f), Mat(GamePalette.Steel));
+        foreach (float end in new[] { -0.5f, 0.5f })
+            Solid(rt, "Belt Roller", belt.transform, new Vector3(end * length, BeltTop - 0.1f, 0f), new Vector3(0.2f, BeltDepth + 0.1f, 0.2f), Meshes.Cylinder(), Mat(GamePalette.Steel), new Vector3(90f, 0f, 0f));
+        for (float x = -length * 0.5f + 0.3f; x < length * 0.5f; x += 0.9f)
+            Solid(rt, "Belt Leg", belt.transform, new Vector3(x, (BeltTop - 0.15f) * 0.5f, 0f), new Vector3(0.08f, BeltTop - 0.15f, BeltDepth * 0.8f), Meshes.Cube(), Mat(GamePalette.Steel));
+
+        var slats = belt.AddComponent<ConveyorSlats>();
+        slats.bonusDayManager = manager;
+        slats.startX = -length * 0.5f;
+        slats.endX = length * 0.5f;
+        const float pitch = 0.25f;
+        int count = (int)(length / pitch);
+        var light = Mat(Color.Hex("#6B717A"));
+        var dark = Mat(Color.Hex("#3A3E45"));
+        for (int i = 0; i < count; i++)
+        {
+            var slat = Solid(rt, "Belt Slat", belt.transform, new Vector3(slats.startX + i * pitch, BeltTop - 0.015f, 0f),
+                new Vector3(pitch * 0.55f, 0.02f, BeltDepth * 0.96f), Meshes.Cube(), i % 2 == 0 ? light : dark);
+            slats.slats.Add(slat.transform);
+        }
+        return slats;
+    }
+
+    static SliceEffectPs SliceEffect(GameRuntime rt, Transform room, int index, float maxDuration)
+    {
+        var o = new SceneObject(rt, "Slice Effect " + (index + 1), room);
+        o.transform.localPosition = new Vector3(KnifeX, BeltTop + 0.25f, -0.1f);
+        o.transform.localEulerAngles = new Vector3(-90f, 0f, 0f);
+        var ps = o.AddComponent<ParticleEffect>();
+        ps.loop = false;
+        ps.playOnAwake = false;
+        ps.duration = 0.4f;
+        ps.emissionRate = 0f;
+        ps.AddBurst(0f, 22);
+        ps.startLifetime = 0.7f;
+        ps.startSpeed = 2.2f;
+        ps.startSpeedVariation = 0.8f;
+        ps.startSize = 0.07f;
+        ps.startSizeVariation = 0.03f;
+        ps.gravityModifier = 1.2f;
+        ps.shape = ParticleShape.Cone;
+        ps.shapeAngle = 50f;
+        ps.shapeRadius = 0.1f;
+        ps.sizeOverLifetime = 0.3f;
+        ps.simulationSpace = ParticleSimulationSpace.World;
+        var effect = o.AddComponent<SliceEffectPs>();
+        effect.maxDuration = maxDuration;
+        return effect;
+    }
+
+    static void AddView(GameRuntime rt, CameraController controller, Transform room)
+    {
+        // From above the belt's far end, looking back along it: on a tall phone screen the food comes
+        // down from the top toward the knife, which chops across the belt facing the player.
+        const float pitch = 52f;
+        var target = new Vector3(0.1f, BeltTop, 0f);
+        float r = pitch * MathF.PI / 180f;
+        var view = new SceneObject(rt, "Bonus View", room);
+        view.transform.localPosition = target + new Vector3(MathF.Cos(r), MathF.Sin(r), 0f) * 10f;
+        view.transform.localEulerAngles = new Vector3(pitch, -90f, 0f);
+        controller.cameraPositions.Add(new CameraPosition { positionType = CameraPositionType.Bonus, transform = view.transform, gameFieldOfView = 2.7f });
+    }
+
+    static PointerArea TouchArea(Transform parent, BonusDayManager manager)
+    {
+        var image = UiKit.Stretch(parent, "Bonus Touch Area").sceneObject.AddComponent<Image>();
+        image.color = Color.Clear;
+        var area = image.sceneObject.AddComponent<PointerArea>();
+        area.onPointerDown.AddListener(manager.FingerDown);
+        area.onPointerUp.AddListener(manager.FingerUp);
+        return area;
+    }
+
+    static Material Mat(Color c) => new(c, "Bonus Room");
+
+    static SceneObject Solid(GameRuntime rt, string name, Transform parent, Vector3 localPosition, Vector3 scale, Mesh mesh, Material material, Vector3? euler = null)
+    {
+        var o = new SceneObject(rt, name, parent);
+        o.transform.localPosition = localPosition;
+        o.transform.localScale = scale;
+        if (euler is { } e) o.transform.localEulerAngles = e;
+        o.AddComponent(new MeshFilter { sharedMesh = mesh });
+        o.AddComponent(new MeshRenderer { sharedMaterial = material });
+        return o;
+    }
+}

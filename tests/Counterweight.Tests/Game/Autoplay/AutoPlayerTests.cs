@@ -1,0 +1,64 @@
+using Counterweight.Game.Services.Autoplay;
+using Counterweight.Game.Weighing;
+using Microsoft.Extensions.Logging;
+
+namespace Counterweight.Tests.Game.Autoplay;
+
+public class AutoPlayerTests
+{
+    [Fact]
+    public void It_taps_play_then_an_offered_pack_and_the_day_starts()
+    {
+        using var g = AutoplayGame.Start();
+        Assert.True(g.StepUntil(() => g.Game.Object("Choose Menu").activeInHierarchy, 5f), "the play button was not tapped");
+        Assert.False(g.Day.dayStarted);
+        Assert.True(g.StepUntil(() => g.Day.dayStarted, 5f), "no pack was chosen");
+        Assert.NotNull(g.Day.currMenuPack);
+        Assert.False(g.Game.Object("Choose Menu").activeInHierarchy);
+    }
+
+    [Fact]
+    public void It_holds_on_the_touch_area_until_a_product_grows_and_lets_go_once_ready()
+    {
+        using var g = AutoplayGame.Start(pastTutorial: true);
+        Assert.True(g.StepUntil(() => g.Extruder.isExtruding, 30f), "no product grew");
+        Assert.True(g.Player.held);
+        Assert.True(g.StepUntil(() => !g.Player.held, 10f), "the finger never lifted");
+        Assert.True(g.Extruder.isExtruded, "the product was not let go onto the pan");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_flawless_player_lets_go_where_the_product_brings_the_bar_into_its_aimed_zone(int seed)
+    {
+        using var g = AutoplayGame.Start(seed, skill: 1f, pastTutorial: true);
+        Assert.True(g.StepUntil(() => !float.IsNaN(g.Player.aimedBalance), 30f), "no product grew");
+        var product = g.Extruder.currExtrudingObj!;
+        float aim = g.Player.aimedBalance;
+        var aimed = g.Zones.GetBalanceZone(aim);
+        Assert.NotEqual(BalanceZoneType.Lose, aimed.zoneType);
+        Assert.True(g.StepUntil(() => !g.Player.held, 10f), "the finger never lifted");
+
+        var scales = g.Scales;
+        float placed = 0f;
+        foreach (var p in scales.allySide.scalesObjects) placed += p.volume;
+        float landed = ReleasePlan.BalanceFor(placed + product.volume, -scales.initialBalanceValue, scales.allySide == scales.rightSide);
+        Assert.Same(aimed, g.Zones.GetBalanceZone(landed));
+    }
+
+    [Fact]
+    public void A_day_that_ends_without_a_way_on_stops_the_run_with_a_clear_message()
+    {
+        using var g = AutoplayGame.Start(days: 2);
+        Assert.True(g.StepUntil(() => g.Day.dayStarted, 10f));
+        g.Day.EndDay();
+        Assert.True(g.StepUntil(() => g.Player.stopped, 30f), "the player kept waiting");
+        Assert.Equal(1, g.Player.daysEnded);
+        Assert.True(g.Game.Runtime.QuitRequested);
+        Assert.False(g.Player.held);
+        Assert.Contains(g.Game.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("day 1 ended and nothing on screen leads on"));
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Counterweight.Game.Services.Autoplay;
+using Counterweight.Game.Weighing;
+
+namespace Counterweight.Tests.Game.Autoplay;
+
+public class ReleasePlanTests
+{
+    // "L", "G", "P" zones over the bar, given by their upper ends.
+    static List<BalanceZone> Layout(string kinds, params float[] ends)
+    {
+        var zones = new List<BalanceZone>();
+        float lo = 0f;
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            var type = kinds[i] switch { 'P' => BalanceZoneType.Perfect, 'G' => BalanceZoneType.Good, _ => BalanceZoneType.Lose };
+            zones.Add(new BalanceZone { zoneType = type, zoneValueRange = new Vector2(lo, ends[i]) });
+            lo = ends[i];
+        }
+        return zones;
+    }
+
+    [Theory]
+    // A perfect zone is the aim of a player who goes for it; otherwise the widest good zone.
+    [InlineData("LGPGL", new[] { 0.3f, 0.45f, 0.55f, 0.7f, 1f }, true, BalanceZoneType.Perfect, 0.5f)]
+    [InlineData("LGPGL", new[] { 0.3f, 0.45f, 0.55f, 0.7f, 1f }, false, BalanceZoneType.Good, 0.375f)]
+    [InlineData("LGLGL", new[] { 0.2f, 0.3f, 0.5f, 0.8f, 1f }, true, BalanceZoneType.Good, 0.65f)]
+    // Only a perfect zone to win: that one, whatever the player prefers.
+    [InlineData("LPL", new[] { 0.6f, 0.7f, 1f }, false, BalanceZoneType.Perfect, 0.65f)]
+    public void The_aim_is_the_middle_of_the_chosen_zone(string kinds, float[] ends, bool perfect, BalanceZoneType expected, float middle)
+    {
+        var zone = ReleasePlan.ChooseZone(Layout(kinds, ends), perfect);
+        Assert.Equal(expected, zone!.zoneType);
+        Assert.Equal(middle, ReleasePlan.AimPoint(zone, 0f), 4);
+    }
+
+    [Fact]
+    public void An_aim_offset_stays_inside_the_zone_and_a_layout_without_a_win_aims_at_the_middle()
+    {
+        var zone = new BalanceZone { zoneType = BalanceZoneType.Good, zoneValueRange = new Vector2(0.4f, 0.6f) };
+        Assert.Equal(0.6f, ReleasePlan.AimPoint(zone, 1f), 4);
+        Assert.Equal(0.4f, ReleasePlan.AimPoint(zone, -5f), 4);
+        Assert.Equal(0.55f, ReleasePlan.AimPoint(zone, 0.5f), 4);
+        Assert.Null(ReleasePlan.ChooseZone(Layout("L", 1f), true));
+        Assert.Equal(0.5f, ReleasePlan.AimPoint(null, 0.3f));
+    }
+
+    [Theory]
+    // Rival 10, nothing placed: the level point asks for 10 whichever pan is the player's.
+    [InlineData(0.5f, 10f, 0f, true, 10f)]
+    [InlineData(0.5f, 10f, 0f, false, 10f)]
+    // 0.6 on the bar is the player's pan a little heavier on the right, a little lighter on the left.
+    [InlineData(0.6f, 10f, 0f, true, 12f)]
+    [InlineData(0.6f, 10f, 0f, false, 8f)]
+    // What lies on the pan already counts; a pan already past the aim asks for nothing more.
+    [InlineData(0.5f, 10f, 3f, true, 7f)]
+    [InlineData(0.3f, 10f, 8f, true, 0f)]
+    public void The_weight_wanted_brings_the_bar_to_the_aim(float balance, float enemy, float placed, bool allyOnRight, float expected)
+    {
+        float weight = ReleasePlan.ProductWeightFor(balance, enemy, placed, allyOnRight);
+        Assert.Equal(expected, weight, 4);
+        if (expected > 0f) Assert.Equal(balance, ReleasePlan.BalanceFor(placed + weight, enemy, allyOnRight), 4);
+    }
+}
