@@ -41,7 +41,9 @@ public class ProductsSpawner : Component
     {
         _leftProductInGroup = DrawGroupSize();
         float a = spawnPoint.position.X;
-        float knifeX = bonusDayManager.knife.transform.position.X;
+        // The knife model may be set up later in the same first frame; it stands at its holder.
+        var knife = bonusDayManager.knife.Exists() ? bonusDayManager.knife.transform : bonusDayManager.knifeHolder;
+        float knifeX = knife.position.X;
         while (true)
         {
             var product = Make(movingHolder);

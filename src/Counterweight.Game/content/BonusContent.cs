@@ -171,7 +171,6 @@ public static class BonusContent
     {
         var o = new SceneObject(rt, "Slice Effect " + (index + 1), room);
         o.transform.localPosition = new Vector3(KnifeX, BeltTop + 0.25f, -0.1f);
-        o.transform.localEulerAngles = new Vector3(-90f, 0f, 0f);
         var ps = o.AddComponent<ParticleEffect>();
         ps.loop = false;
         ps.playOnAwake = false;
@@ -179,13 +178,13 @@ public static class BonusContent
         ps.emissionRate = 0f;
         ps.AddBurst(0f, 22);
         ps.startLifetime = 0.7f;
-        ps.startSpeed = 2.2f;
+        ps.startSpeed = 1.6f;
         ps.startSpeedVariation = 0.8f;
-        ps.startSize = 0.07f;
+        ps.startSize = 0.1f;
         ps.startSizeVariation = 0.03f;
         ps.gravityModifier = 1.2f;
         ps.shape = ParticleShape.Cone;
-        ps.shapeAngle = 50f;
+        ps.shapeAngle = 40f;
         ps.shapeRadius = 0.1f;
         ps.sizeOverLifetime = 0.3f;
         ps.simulationSpace = ParticleSimulationSpace.World;

@@ -93,9 +93,6 @@ public static class SlicedProducts
             var at = new Vector3(0f, MathF.Cos(a) * p.height * 0.25f, MathF.Sin(a) * p.height * 0.25f);
             SlicedProductTemplate.Part(s, "Fat", Meshes.Sphere(), at, new Vector3(p.sliceWidth * 1.02f, 0.05f, 0.05f), Fat);
         }
-        if (i == 0 || i == n - 1)
-            SlicedProductTemplate.Part(s, "String", Meshes.Cube(), Vector3.Zero,
-                new Vector3(0.02f, p.depth * 1.04f, p.height * 1.04f), Fat);
     });
 
     public static SlicedProductTemplate Carrot() => new("Sliced Carrot", 7, 0.13f, 0.28f, 0.28f, CarrotInside, static (s, i, n, p) =>
