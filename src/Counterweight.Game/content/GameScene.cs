@@ -29,7 +29,7 @@ namespace Counterweight.Game.Content;
 /// "Game Kitchen", "Scale Read-outs" under "Game UI", and the in-day display's and the pack choice's
 /// names listed in <see cref="InDayContent"/> and <see cref="PackChoiceContent"/>.
 /// </remarks>
-public static class GameScene
+public static partial class GameScene
 {
     public const string Name = "Game";
     public const string BalanceFileName = "gameBalance.json";
@@ -97,6 +97,10 @@ public static class GameScene
         HatModels.Apply(shopManager);
         PlateTemplates.Apply(shopManager);
         WireDay(rt, dayManager, gameManager, gameUi, cameraController, difficultySystem, zonesManager, shopManager, tutorManager, extruder, scales, chef);
+        shopManager.scalesScript = scales;
+        shopManager.chefScript = chef;
+        BuildEndOfDay(rt, gameUiRoot.transform, dayManager, gameManager, gameUi, menu, shopManager, cameraController);
+        BuildBonusDay(rt, bonusDayManager, gameManager, gameUi, menu, shopManager, cameraController);
 
         gameManager.cameraController = cameraController;
         gameManager.menuUiManager = menu;

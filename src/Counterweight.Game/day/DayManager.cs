@@ -70,13 +70,6 @@ public partial class DayManager : Component
     internal Dictionary<MenuPackSO, List<int>> menuWinRate = new();
     public int allEnemyProductCount;
 
-    /// <summary>
-    /// Extension point for the day flow: everything after the player lets go of the extruded product
-    /// (its landing, the judgement and the move to the next scaling). The extruder starts it on its
-    /// own component. It does nothing yet; the day flow fills it in.
-    /// </summary>
-    public System.Collections.IEnumerator WaitForNextScales(ProductScript productScript)
-    {
-        yield break;
-    }
+    /// <summary>Everything after the player lets go of the extruded product; the extruder starts it on its own component.</summary>
+    public System.Collections.IEnumerator WaitForNextScales(ProductScript productScript) => FinishScaling(productScript);
 }

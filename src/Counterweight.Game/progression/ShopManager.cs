@@ -10,11 +10,13 @@ namespace Counterweight.Game.Progression;
 /// The shop catalogue in the scene: which hat, plate and knife are in use, what the prize cards may
 /// still give, and granting items. Ownership lives on the catalogue items; the save keeps it.
 /// </summary>
-public class ShopManager : Component
+public partial class ShopManager : Component
 {
     public CoreValuesManager coreValuesManager = null!;
     public ShopUIManager shopUiManager = null!;
     public BonusDayManager bonusDayManager = null!;
+    public Counterweight.Game.Weighing.ScalesScript scalesScript = null!;
+    public Counterweight.Game.Services.ChefScript chefScript = null!;
     /// <summary>The catalogue, departments in display order.</summary>
     public List<ShopDepSO> shopDeps = new();
     /// <summary>Models for the authoring tool <see cref="Help"/>.</summary>
