@@ -34,12 +34,12 @@ public partial class GameManager
             d.googleRateDay = d.currentDay + ReviewRequestInterval;
 
         // The bonus day is counted by the fixed rule; the balance's bonusDayWaiting only feeds the countdown.
-        // The bonus day's own menu and flow are not part of the game yet: the flags and the counter are kept.
         if (d.daysWithoutBonus > BonusDayAfter)
         {
             dayManager.isDayBonus = true;
             d.daysWithoutBonus = 0;
             isBonusDay = true;
+            bonusDayManager.PrepareBonusDay();
         }
 
         // Bad products come every few days, a little more rarely for long-time players.
@@ -70,14 +70,14 @@ public partial class GameManager
     };
 
     /// <summary>
-    /// A tap on the day's result, once the screen allows leaving: back to a fresh scene, which
-    /// prepares the next day. The prize cards of a day with a perfect plate do not come in between
-    /// yet: every day goes straight on.
+    /// A tap on the day's result, once the screen allows leaving: a day won with a perfect plate deals
+    /// the prize cards first; otherwise back to a fresh scene, which prepares the next day.
     /// </summary>
     public void ContinueResult()
     {
         if (!gameUiManager.canExitDayResult) return;
-        ReloadScene();
+        if (dayManager.perfectScaledCount > 0f && !dayManager.isDayLosed) gameUiManager.SetupBonusesCards();
+        else ReloadScene();
     }
 
     /// <summary>The prize cards are done: back to a fresh scene.</summary>
