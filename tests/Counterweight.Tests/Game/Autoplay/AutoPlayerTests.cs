@@ -55,6 +55,7 @@ public class AutoPlayerTests
         using var g = AutoplayGame.Start(days: 2);
         Assert.True(g.StepUntil(() => g.Day.dayStarted, 10f));
         g.Day.EndDay();
+        g.Game.Object("Result Tap Area").SetActive(false);  // the result screen offers no way on
         Assert.True(g.StepUntil(() => g.Player.stopped, 30f), "the player kept waiting");
         Assert.Equal(1, g.Player.daysEnded);
         Assert.True(g.Game.Runtime.QuitRequested);
