@@ -46,6 +46,8 @@ public sealed class AutoPlayer
     public const string BonusCollectName = "Bonus Collect Button";
     /// <summary>Upgrades bought on one visit to the menu at most.</summary>
     const int MaxPurchasesPerVisit = 3;
+    /// <summary>Seconds the menu is looked at before the first tap on it.</summary>
+    const float MenuGlanceSeconds = 0.5f;
 
     readonly GameRuntime _runtime;
     readonly AutoplaySettings _settings;
@@ -76,6 +78,7 @@ public sealed class AutoPlayer
     // Shopping in the menu, once per visit.
     bool _doneShopping;
     int _boughtThisVisit;
+    float _menuSeenAt = float.NaN;
 
     // The stall watch.
     int _lastSeen;
@@ -321,6 +324,10 @@ public sealed class AutoPlayer
         if (row != null && TapPack(row, now)) return;
         if (_runtime.Ui.FindWidget(PlayButtonName) is { } play && Tappable(play, out _))
         {
+            // The menu is taken in at a glance before anything on it is tapped: its upgrade row
+            // settles in the first frames.
+            if (float.IsNaN(_menuSeenAt)) _menuSeenAt = now;
+            if (now - _menuSeenAt < MenuGlanceSeconds) return;
             if (Shop(now)) return;
             TapWidget(play, _error.TapPause(), now);
         }
@@ -388,6 +395,7 @@ public sealed class AutoPlayer
         _state = _runtime.Scene.FindFirst<CoreValuesManager>(includeInactive: true);
         _doneShopping = false;
         _boughtThisVisit = 0;
+        _menuSeenAt = float.NaN;
         _plannedKind = Gesture.None;
         _pressAt = float.PositiveInfinity;
         if (held)
@@ -397,7 +405,8 @@ public sealed class AutoPlayer
         }
         // The day that ended is gone with its scene: its count is done.
         if (previous != null && _day != previous && _settings.days is int wanted && daysEnded >= wanted)
-            Stop($"Autoplay: {daysEnded} {Days(daysEnded)} played ({bonusDaysEnded} bonus); quitting.", LogLevel.Information, quit: true);
+            Stop($"Autoplay: {daysEnded} {Days(daysEnded)} played ({bonusDaysEnded} bonus; {upgradesBought} upgrades bought, "
+                + $"{prizesPicked} prize cards picked, {badProductTaps} spoiled products tapped, {chops} chops); quitting.", LogLevel.Information, quit: true);
         return _day != null;
     }
 

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Counterweight.Game.Day;
 using Counterweight.Game.Services;
 using Counterweight.Game.Services.Autoplay;
@@ -36,6 +37,33 @@ sealed class AutoplayGame : IDisposable
         }
         return new AutoplayGame(game, new AutoplaySettings { skill = skill, seed = seed, days = days, stuckSeconds = stuckSeconds });
     }
+
+    /// <summary>
+    /// The real game opened again on the save a first run left, with the progress file edited by
+    /// <paramref name="values"/> and the upgrade hint viewed when <paramref name="pastTutorial"/>.
+    /// The caller owns the folder.
+    /// </summary>
+    public static AutoplayGame Resume(string dir, Action<JsonObject> values, int seed = 1, float skill = 0.8f, int? days = null, bool pastTutorial = true)
+    {
+        using (var first = GameHarness.Start(seed, dir)) first.Step(2);
+        Edit(Path.Combine(dir, "data", "dataValues.json"), values);
+        if (pastTutorial)
+            Edit(Path.Combine(dir, "data", "tutors.json"), t =>
+            {
+                foreach (var e in t["tutorEntities"]!.AsArray()) e!["isViewed"] = true;
+            });
+        var game = GameHarness.Start(seed, dir);
+        return new AutoplayGame(game, new AutoplaySettings { skill = skill, seed = seed, days = days });
+    }
+
+    static void Edit(string path, Action<JsonObject> edit)
+    {
+        var record = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        edit(record);
+        File.WriteAllText(path, record.ToJsonString());
+    }
+
+    public void Step(int frames = 1) => Game.StepWith(Player, frames);
 
     public bool StepUntil(Func<bool> condition, float seconds) => Game.StepWithUntil(Player, condition, (int)(seconds * 60f));
 
