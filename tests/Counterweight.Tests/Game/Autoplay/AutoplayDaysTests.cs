@@ -28,43 +28,35 @@ public class AutoplayDaysTests
     [Fact]
     public void A_won_day_deals_prize_cards_that_are_picked_and_taken_and_the_bonus_day_after_it_counts_too()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "cwk-autoplay-" + Guid.NewGuid().ToString("N"));
-        try
+        // The fifth day since the last bonus day, at a level with perfect zones: the next is a bonus day.
+        using var g = AutoplayGame.Resume(v =>
         {
-            // The fifth day since the last bonus day, at a level with perfect zones: the next is a bonus day.
-            using var g = AutoplayGame.Resume(dir, v =>
-            {
-                v["currentDay"] = 5;
-                v["currDifficultyLevel"] = 2;
-                v["daysWithoutBonus"] = 4;
-            }, seed: 2, skill: 1f, days: 2);
-            var first = g.Day;
-            Assert.False(first.isDayBonus);
-            // A short day is enough: a few scalings.
-            Assert.True(g.StepUntil(() => first.dayStarted, 10f));
-            first.dayTimer = first.fullDayTimer = 12f;
-            Assert.True(g.StepUntil(() => g.Player.daysEnded == 1, 120f), "the ordinary day did not end");
-            Assert.True(first.perfectScaledCount > 0 && !first.isDayLosed, "a flawless player's day had no perfect result");
+            v["currentDay"] = 5;
+            v["currDifficultyLevel"] = 2;
+            v["daysWithoutBonus"] = 4;
+        }, seed: 2, skill: 1f, days: 2);
+        var first = g.Day;
+        Assert.False(first.isDayBonus);
+        // A short day is enough: a few scalings.
+        Assert.True(g.StepUntil(() => first.dayStarted, 10f));
+        first.dayTimer = first.fullDayTimer = 12f;
+        Assert.True(g.StepUntil(() => g.Player.daysEnded == 1, 120f), "the ordinary day did not end");
+        Assert.True(first.perfectScaledCount > 0 && !first.isDayLosed, "a flawless player's day had no perfect result");
 
-            Assert.True(g.StepUntil(() => g.Day != first, 60f), "the result and the prize cards were not left");
-            Assert.True(g.Player.prizesPicked > 0);
-            g.Step();
-            Assert.True(g.Day.isDayBonus);
-            Assert.True(g.StepUntil(() => g.Player.stopped, 120f), "the bonus day was not played through");
-            Assert.False(g.Player.gaveUp);
-            Assert.Equal((2, 1), (g.Player.daysEnded, g.Player.bonusDaysEnded));
-            Assert.True(g.Game.Runtime.QuitRequested);
-            Assert.False(g.Day.isDayBonus);
+        Assert.True(g.StepUntil(() => g.Day != first, 60f), "the result and the prize cards were not left");
+        Assert.True(g.Player.prizesPicked > 0);
+        g.Step();
+        Assert.True(g.Day.isDayBonus);
+        Assert.True(g.StepUntil(() => g.Player.stopped, 120f), "the bonus day was not played through");
+        Assert.False(g.Player.gaveUp);
+        Assert.Equal((2, 1), (g.Player.daysEnded, g.Player.bonusDaysEnded));
+        Assert.True(g.Game.Runtime.QuitRequested);
+        Assert.False(g.Day.isDayBonus);
 
-            var problems = SavedRunCheck.Problems(Path.Combine(dir, "data"), ordinaryDays: 1, DaysInMemory(g));
-            // The first run's start counted no day; the edited save began at day 5 with nothing behind it.
-            problems.RemoveAll(p => p.StartsWith("currentDay", StringComparison.Ordinal));
-            Assert.Empty(problems);
-        }
-        finally
-        {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        var problems = SavedRunCheck.Problems(Path.Combine(g.Game.DataDir, "data"), ordinaryDays: 1, DaysInMemory(g));
+        // The first run's start counted no day; the edited save began at day 5 with nothing behind it.
+        problems.RemoveAll(p => p.StartsWith("currentDay", StringComparison.Ordinal));
+        Assert.Empty(problems);
     }
 
     static int DaysInMemory(AutoplayGame g) => g.Game.Find<CoreValuesManager>().gameBalance.daysInMemory;

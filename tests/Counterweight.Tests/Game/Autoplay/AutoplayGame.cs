@@ -41,10 +41,11 @@ sealed class AutoplayGame : IDisposable
     /// <summary>
     /// The real game opened again on the save a first run left, with the progress file edited by
     /// <paramref name="values"/> and the upgrade hint viewed when <paramref name="pastTutorial"/>.
-    /// The caller owns the folder.
+    /// The folder goes with it.
     /// </summary>
-    public static AutoplayGame Resume(string dir, Action<JsonObject> values, int seed = 1, float skill = 0.8f, int? days = null, bool pastTutorial = true)
+    public static AutoplayGame Resume(Action<JsonObject> values, int seed = 1, float skill = 0.8f, int? days = null, bool pastTutorial = true)
     {
+        var dir = Path.Combine(Path.GetTempPath(), "cwk-autoplay-" + Guid.NewGuid().ToString("N"));
         using (var first = GameHarness.Start(seed, dir)) first.Step(2);
         Edit(Path.Combine(dir, "data", "dataValues.json"), values);
         if (pastTutorial)
@@ -53,7 +54,7 @@ sealed class AutoplayGame : IDisposable
                 foreach (var e in t["tutorEntities"]!.AsArray()) e!["isViewed"] = true;
             });
         var game = GameHarness.Start(seed, dir);
-        return new AutoplayGame(game, new AutoplaySettings { skill = skill, seed = seed, days = days });
+        return new AutoplayGame(game, new AutoplaySettings { skill = skill, seed = seed, days = days }) { _ownedDir = dir };
     }
 
     static void Edit(string path, Action<JsonObject> edit)
@@ -67,5 +68,12 @@ sealed class AutoplayGame : IDisposable
 
     public bool StepUntil(Func<bool> condition, float seconds) => Game.StepWithUntil(Player, condition, (int)(seconds * 60f));
 
-    public void Dispose() => Game.Dispose();
+    string? _ownedDir;
+
+    public void Dispose()
+    {
+        Game.Dispose();
+        if (_ownedDir == null) return;
+        try { Directory.Delete(_ownedDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
 }
