@@ -393,6 +393,7 @@ public sealed class AutoPlayer
         _bonus = _runtime.Scene.FindFirst<BonusDayManager>(includeInactive: true);
         _gameUi = _runtime.Scene.FindFirst<GameUIManager>(includeInactive: true);
         _state = _runtime.Scene.FindFirst<CoreValuesManager>(includeInactive: true);
+        for (int i = 0; i < Screens.Length; i++) _screens[i] = _runtime.Scene.Find(Screens[i], includeInactive: true);
         _doneShopping = false;
         _boughtThisVisit = 0;
         _menuSeenAt = float.NaN;
@@ -479,7 +480,7 @@ public sealed class AutoPlayer
             h.Add(open);
         }
         if (_state.Exists()) h.Add(_state!.dataValuesEntity.coins);
-        foreach (var name in Screens) h.Add(_runtime.Ui.FindWidget(name) != null);
+        foreach (var screen in _screens) h.Add(screen.Exists() && screen!.activeInHierarchy);
         return h.ToHashCode();
     }
 
@@ -489,6 +490,8 @@ public sealed class AutoPlayer
         "Menu UI", "Choose Menu", PlayButtonName, ResultTapName, PrizeScreenName, PrizeTakeName, BonusCollectName,
         "Upgrade Tutor", "Nickname Window", "Away Rank Window", "Settings Window",
     };
+
+    readonly SceneObject?[] _screens = new SceneObject?[Screens.Length];
 
     void GiveUp()
     {
