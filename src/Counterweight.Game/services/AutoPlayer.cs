@@ -73,6 +73,8 @@ public sealed class AutoPlayer
     SceneObject? _plannedWidget;
     Vector2 _plannedPoint;
     float _plannedAt = float.PositiveInfinity;
+    // What the tap counts for once the finger is down.
+    Action? _plannedDone;
     float _pressAt = float.PositiveInfinity;
 
     // Shopping in the menu, once per visit.
@@ -174,8 +176,9 @@ public sealed class AutoPlayer
         _gesture = Gesture.None;
     }
 
-    void Plan(Gesture kind, SceneObject? widget, Vector2 point, float at)
+    void Plan(Gesture kind, SceneObject? widget, Vector2 point, float at, Action? done = null)
     {
+        _plannedDone = done;
         _plannedKind = kind;
         _plannedWidget = widget;
         _plannedPoint = point;
@@ -186,6 +189,8 @@ public sealed class AutoPlayer
     {
         var kind = _plannedKind;
         var widget = _plannedWidget;
+        var done = _plannedDone;
+        _plannedDone = null;
         _plannedKind = Gesture.None;
         _plannedWidget = null;
         _plannedAt = float.PositiveInfinity;
@@ -198,6 +203,7 @@ public sealed class AutoPlayer
         position = _plannedPoint;
         held = true;
         _gesture = kind;
+        done?.Invoke();
         if (kind == Gesture.Hold) _hand.Begin(now);
         if (kind == Gesture.Chop)
         {
@@ -219,11 +225,11 @@ public sealed class AutoPlayer
         return false;
     }
 
-    bool TapWidget(SceneObject? widget, float pause, float now)
+    bool TapWidget(SceneObject? widget, float pause, float now, Action? done = null)
     {
         if (widget == null || !Tappable(widget, out var point)) return false;
         if (widget.GetComponent<Button>() is { interactable: false }) return false;
-        Plan(Gesture.Tap, widget, point, now + pause);
+        Plan(Gesture.Tap, widget, point, now + pause, done);
         return true;
     }
 
@@ -343,9 +349,7 @@ public sealed class AutoPlayer
         foreach (var card in ui.currBadProductItems)
             if (card.Exists() && !card.prizeClass.toCollect && Tappable(card.sceneObject, out _)) closed.Add(card);
         if (closed.Count == 0) return false;
-        if (!TapWidget(closed[_error.Pick(closed.Count)].sceneObject, _error.TapPause(), now)) return false;
-        prizesPicked++;
-        return true;
+        return TapWidget(closed[_error.Pick(closed.Count)].sceneObject, _error.TapPause(), now, () => prizesPicked++);
     }
 
     // Now and then an affordable upgrade before play.
@@ -360,10 +364,8 @@ public sealed class AutoPlayer
             _doneShopping = true;
             return false;
         }
-        if (!TapWidget(affordable[_error.Pick(affordable.Count)].sceneObject, _error.TapPause(), now)) return false;
         _boughtThisVisit++;
-        upgradesBought++;
-        return true;
+        return TapWidget(affordable[_error.Pick(affordable.Count)].sceneObject, _error.TapPause(), now, () => upgradesBought++);
     }
 
     // Any offered tile will do: the player picks one of the open packs.
@@ -398,6 +400,7 @@ public sealed class AutoPlayer
         _boughtThisVisit = 0;
         _menuSeenAt = float.NaN;
         _plannedKind = Gesture.None;
+        _plannedDone = null;
         _pressAt = float.PositiveInfinity;
         if (held)
         {
