@@ -1,5 +1,6 @@
 using System.Numerics;
 using Counterweight.Game.Bonus;
+using Counterweight.Game.Content.Bonus;
 using Counterweight.Game.Day;
 using Counterweight.Game.Progression;
 using Counterweight.Game.Services;
@@ -35,9 +36,13 @@ public class BonusDayGameTests
         var first = g.Bonus.firstCuttedProduct!;
         Assert.Same(g.Spawner.currSpawnedProducts[0], first);
         float x0 = first.transform.position.X;
+        // The belt's slats run with the food, so the belt is seen to stand and to move.
+        var slat = game.Find<ConveyorSlats>().slats[0];
+        float slat0 = slat.localPosition.X;
         int made = g.Spawner.spawnedProductsCount;
         game.StepSeconds(2f);
         Assert.Equal(x0, first.transform.position.X);
+        Assert.Equal(slat0, slat.localPosition.X);
         Assert.Equal(made, g.Spawner.spawnedProductsCount);
 
         g.Press();
@@ -47,6 +52,7 @@ public class BonusDayGameTests
         g.Release();
         game.StepSeconds(1f);
         Assert.True(first.transform.position.X > x0);
+        Assert.NotEqual(slat0, slat.localPosition.X);
         Assert.True(g.Spawner.spawnedProductsCount > made);
     }
 
