@@ -156,4 +156,47 @@ public class BonusDayGameTests
         Assert.Equal(day, (int)saved["currentDay"]!);
         Assert.Equal(0, game.Logs.Count(LogLevel.Error));
     }
+
+    [Fact]
+    public void A_bonus_day_quit_before_its_end_is_still_owed_on_the_next_start()
+    {
+        string dir;
+        using (var g = BonusGame.Open(seed: 3))
+        {
+            dir = g.DataDir + "-copy";
+            g.Press();
+            g.Game.StepSeconds(0.2f);
+            g.Release();
+            g.Game.StepSeconds(1f);
+            Assert.True(g.Bonus.isStarted);
+            Assert.Equal(0, g.Values.daysWithoutBonus);
+
+            // The player leaves mid-belt: the quit's full save must not spend the bonus day.
+            g.Game.Runtime.RaiseQuitting();
+            Assert.Equal(5, (int)g.SavedValues()["daysWithoutBonus"]!);
+            Assert.Equal(0, g.Values.daysWithoutBonus);
+            CopyFolder(g.DataDir, dir);
+        }
+        try
+        {
+            using var again = Counterweight.Tests.Support.GameHarness.Start(3, dir);
+            again.Step(2);
+            Assert.True(again.Find<GameManager>().isBonusDay);
+            Assert.True(again.Object("Bonus Menu").activeInHierarchy);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
 }
