@@ -24,17 +24,19 @@ public static class PodiumContent
     /// <summary>Where the stage stands (world); far enough from the kitchen that neither view sees the other.</summary>
     public static readonly Vector3 Origin = new(-16f, 0f, 0f);
     /// <summary>Distance between neighbouring places.</summary>
-    public const float PlaceSpacing = 1.9f;
+    public const float PlaceSpacing = 1.15f;
     /// <summary>Width and depth of a block before the close-up narrows the player's.</summary>
-    public const float BlockWidth = 1.5f;
+    public const float BlockWidth = 0.9f;
+    /// <summary>The podium cooks are small figures: the close-up (an orthographic size of 1) frames one whole, hat included.</summary>
+    public const float CookScale = 0.55f;
     /// <summary>World units from the cook's feet up to the labels above the hat.</summary>
-    public const float LabelHeight = 3.05f;
+    public const float LabelHeight = 2.3f;
     /// <summary>World units from the cook's feet to the middle of the close-up.</summary>
-    const float CloseUpAboveFeet = 1.55f;
+    const float CloseUpAboveFeet = 1.08f;
     /// <summary>The view's tilt: a little from above, so the blocks read as blocks.</summary>
     const float ViewPitch = 6f;
     const float ViewDistance = 12f;
-    public const float ViewSize = 5.6f;
+    public const float ViewSize = 3.6f;
 
     static readonly Color[] Accents = { GamePalette.Lettuce, GamePalette.Tomato, GamePalette.Grape };
     static readonly Color[] BlockColours = { Color.Hex("#8FB8E8"), GamePalette.Carrot, Color.Hex("#F28BB0") };
@@ -81,6 +83,7 @@ public static class PodiumContent
         place.movingPart = riser;
         var cook = CookContent.Template(Accents[i]).Instantiate<ChefScript>(rt, riser.transform);
         cook.transform.localPosition = Vector3.Zero;
+        cook.transform.localScale = new Vector3(CookScale);
         place.chefScript = cook;
         place.chef = cook.sceneObject.GetComponent<Engine.Animation.Animator>();
 
@@ -100,7 +103,7 @@ public static class PodiumContent
         place.rankTextArrowScript = rank;
 
         // The place on the block's face, just under its top.
-        var placeAnchor = Anchor(rt, labels, "Podium Place Text " + i, riser.transform, new Vector3(0f, -0.4f, -BlockWidth * 0.5f), new Vector2(200f, 100f));
+        var placeAnchor = Anchor(rt, labels, "Podium Place Text " + i, riser.transform, new Vector3(0f, -0.22f, -BlockWidth * 0.5f), new Vector2(200f, 100f));
         placeAnchor.fontSize = 76f;
         placeAnchor.color = GamePalette.Paper;
         placeAnchor.outlineColor = GamePalette.Ink;
@@ -130,8 +133,8 @@ public static class PodiumContent
             float lo = Mathf.Lerp(day.stovpScaleRange.X, day.stovpScaleRange.Y, (float)j / count);
             float hi = Mathf.Lerp(day.stovpScaleRange.X, day.stovpScaleRange.Y, (float)(j + 1) / count);
             var colour = j < day.coefsColors.Count ? day.coefsColors[j] : GamePalette.Steel;
-            var band = Solid(rt, "Coef Band " + j, stage, new Vector3(0f, (lo + hi) * 0.5f, wallZ), new Vector3(7.2f, hi - lo - 0.04f, 0.06f), Meshes.Cube(), colour.WithAlpha(1f));
-            band.transform.localScale = band.transform.localScale with { Y = MathF.Max(0.02f, hi - lo - 0.04f) };
+            var band = Solid(rt, "Coef Band " + j, stage, new Vector3(0f, (lo + hi) * 0.5f, wallZ), new Vector3(7.2f, hi - lo - 0.03f, 0.06f), Meshes.Cube(), colour.WithAlpha(1f));
+            band.transform.localScale = band.transform.localScale with { Y = MathF.Max(0.02f, hi - lo - 0.03f) };
         }
         // coefTexts[0] is the top band's label: the labels list the multipliers from the highest down.
         for (int a = 0; a < count; a++)
@@ -139,9 +142,9 @@ public static class PodiumContent
             int j = count - 1 - a;
             float mid = Mathf.Lerp(day.stovpScaleRange.X, day.stovpScaleRange.Y, (j + 0.5f) / count);
             var marker = new SceneObject(rt, "Coef Marker " + a, stage);
-            marker.transform.localPosition = new Vector3(-2.75f, mid, wallZ - 0.1f);
-            var text = Anchor(rt, labels, "Coef Text " + a, marker.transform, Vector3.Zero, new Vector2(150f, 90f));
-            text.fontSize = 64f;
+            marker.transform.localPosition = new Vector3(-1.78f, mid, wallZ - 0.1f);
+            var text = Anchor(rt, labels, "Coef Text " + a, marker.transform, Vector3.Zero, new Vector2(120f, 80f));
+            text.fontSize = 56f;
             text.color = GamePalette.Paper;
             text.outlineColor = GamePalette.Ink;
             text.outlineWidth = 6f;
@@ -154,15 +157,17 @@ public static class PodiumContent
     {
         Solid(rt, "Stage Floor", stage, new Vector3(0f, -0.1f, 1f), new Vector3(12f, 0.2f, 6f), Meshes.Cube(), StageFloor);
         Solid(rt, "Stage Edge", stage, new Vector3(0f, -0.02f, -1.6f), new Vector3(12f, 0.06f, 0.2f), Meshes.Cube(), GamePalette.Perfect);
+        // The stage's front drops away below the floor, so the view never looks past it.
+        Solid(rt, "Stage Front", stage, new Vector3(0f, -2.2f, -1.75f), new Vector3(12f, 4.4f, 0.3f), Meshes.Cube(), GamePalette.DarkWood);
         Solid(rt, "Curtain", stage, new Vector3(0f, 6f, 2.6f), new Vector3(12f, 14f, 0.2f), Meshes.Cube(), Curtain);
         for (int i = -6; i <= 6; i++)
-            Solid(rt, "Curtain Fold", stage, new Vector3(i * 0.7f, 6f, 2.48f), new Vector3(0.18f, 14f, 0.1f), Meshes.Cylinder(8), GamePalette.Edge(Curtain));
+            Solid(rt, "Curtain Fold", stage, new Vector3(i * 0.45f, 6f, 2.48f), new Vector3(0.12f, 14f, 0.07f), Meshes.Cylinder(8), GamePalette.Edge(Curtain));
         var bunting = new[] { GamePalette.Tomato, GamePalette.Lemon, GamePalette.Lettuce, GamePalette.Perfect, Color.Hex("#8FB8E8") };
         for (int i = 0; i < 11; i++)
         {
             float x = (i - 5) * 0.6f;
             float sag = 0.25f * (1f - (x / 3.3f) * (x / 3.3f));
-            Solid(rt, "Bunting", stage, new Vector3(x, 7.6f - sag, 2.3f), new Vector3(0.36f, 0.44f, 0.03f), Meshes.Cone(3), bunting[i % bunting.Length])
+            Solid(rt, "Bunting", stage, new Vector3(x * 0.6f, 4.6f - sag * 0.6f, 2.3f), new Vector3(0.22f, 0.27f, 0.03f), Meshes.Cone(3), bunting[i % bunting.Length])
                 .transform.localEulerAngles = new Vector3(0f, 0f, 180f);
         }
     }
@@ -177,7 +182,7 @@ public static class PodiumContent
         // The camera sits this far above the point it looks at, at the depth of the cooks.
         float rise = ViewDistance * MathF.Sin(r);
         var view = new SceneObject(rt, "Cooker View", stage);
-        float centre = 3.4f;
+        float centre = 1.75f;
         view.transform.localPosition = new Vector3(0f, centre + rise, -ViewDistance * MathF.Cos(r));
         view.transform.localEulerAngles = new Vector3(ViewPitch, 0f, 0f);
         camera.cameraPositions.Add(new CameraPosition { positionType = CameraPositionType.Cooker, transform = view.transform, gameFieldOfView = ViewSize });
@@ -214,42 +219,52 @@ public static class PodiumContent
 
     static Vector2 P(float x, float y) => new(x, y);
 
-    /// <summary>Eight flags of made-up lands, painted on a 3:2 field.</summary>
+    /// <summary>Eight flags of made-up lands.</summary>
     static List<Texture> PaintFlags()
     {
         var flags = new List<Texture>();
-        Color red = Color.Hex("#D8343F"), blue = Color.Hex("#2F5FB3"), white = Color.Hex("#FFFFFF"), yellow = Color.Hex("#F7C83A"),
-            green = Color.Hex("#2F9E57"), black = Color.Hex("#2A2A2A"), sky = Color.Hex("#6EC3F0"), orange = Color.Hex("#F28C28");
+        // Pinks, teals and lilacs: colours no real flag pairs this way.
+        Color lilac = Color.Hex("#B69CE8"), lemon = Color.Hex("#F9D648"), teal = Color.Hex("#2BB3A3"), pink = Color.Hex("#F28BB0"),
+            cream = Color.Hex("#FFF4E0"), lime = Color.Hex("#A6D84A"), grape = Color.Hex("#8E5BD0"), orange = Color.Hex("#F28C28");
 
-        flags.Add(Flag("Flag Tricolour", c => Bands(c, horizontal: true, green, white, orange)));
-        flags.Add(Flag("Flag Columns", c => Bands(c, horizontal: false, blue, yellow, blue)));
+        flags.Add(Flag("Flag Tricolour", c => Bands(c, horizontal: true, lilac, lemon, teal)));
+        flags.Add(Flag("Flag Columns", c =>
+        {
+            Bands(c, horizontal: false, pink, cream, lime);
+            c.Fill(Sdf.Circle(P(0.5f, 0.5f), 0.1f), grape);
+        }));
         flags.Add(Flag("Flag Cross", c =>
         {
-            Bands(c, true, red);
-            c.Fill(Sdf.Box(P(0.38f, 0.5f), P(0.07f, 0.5f)), white);
-            c.Fill(Sdf.Box(P(0.5f, 0.5f), P(0.5f, 0.07f)), white);
+            Bands(c, true, teal);
+            c.Fill(Sdf.Box(P(0.62f, 0.5f), P(0.08f, 0.5f)), orange);
+            c.Fill(Sdf.Box(P(0.5f, 0.3f), P(0.5f, 0.08f)), orange);
         }));
         flags.Add(Flag("Flag Disc", c =>
         {
-            Bands(c, true, sky);
-            c.Fill(Sdf.Circle(P(0.5f, 0.5f), 0.2f), yellow);
+            Bands(c, true, lemon);
+            c.Fill(Sdf.Circle(P(0.5f, 0.5f), 0.24f), grape);
+            c.Fill(Sdf.Circle(P(0.5f, 0.5f), 0.12f), lemon);
         }));
         flags.Add(Flag("Flag Star", c =>
         {
-            Bands(c, true, black, red);
-            c.Fill(Sdf.Star(P(0.5f, 0.5f), 0.2f, 0.08f, 5), yellow);
+            Bands(c, true, teal, pink);
+            c.Fill(Sdf.Star(P(0.5f, 0.5f), 0.22f, 0.09f, 6), cream);
         }));
         flags.Add(Flag("Flag Diagonal", c =>
         {
-            Bands(c, true, green);
-            c.Fill(Sdf.Polygon(P(0f, 1f), P(1f, 0f), P(1f, 1f)), yellow);
-            c.Fill(Sdf.Segment(P(0f, 1f), P(1f, 0f), 0.06f), white);
+            Bands(c, true, orange);
+            c.Fill(Sdf.Polygon(P(0f, 1f), P(1f, 0f), P(1f, 1f)), teal);
+            c.Fill(Sdf.Segment(P(0f, 1f), P(1f, 0f), 0.07f), cream);
         }));
-        flags.Add(Flag("Flag Stripes", c => Bands(c, true, blue, white, blue, white, blue)));
+        flags.Add(Flag("Flag Stripes", c =>
+        {
+            Bands(c, true, pink, cream, pink, cream);
+            c.Fill(Sdf.Box(P(0.2f, 0.25f), P(0.2f, 0.25f)), lime);
+        }));
         flags.Add(Flag("Flag Hoist", c =>
         {
-            Bands(c, true, white, red);
-            c.Fill(Sdf.Polygon(P(0f, 0f), P(0.45f, 0.5f), P(0f, 1f)), blue);
+            Bands(c, false, lime, grape);
+            c.Fill(Sdf.Polygon(P(0f, 0f), P(0.5f, 0.5f), P(0f, 1f)), orange);
         }));
         return flags;
     }

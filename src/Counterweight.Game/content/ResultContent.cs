@@ -46,15 +46,15 @@ public static class ResultContent
         ui.cookerBgImage = halo;
 
         float top = -MenuScreenBuilder.TopBar;
-        var box = UiKit.Icon(root, "Result Day Box", GameIcons.Star, UiKit.Top, new Vector2(0f, top - 265f), 150f);
+        var box = UiKit.Icon(root, "Result Day Box", GameIcons.Star, UiKit.Top, new Vector2(0f, top - 235f), 130f);
         ui.dayBoxImage = box;
-        var heading = UiKit.Display(root, "Result Heading", "", 136f, UiKit.Top, new Vector2(0f, top - 405f), new Vector2(1000f, 170f));
+        var heading = UiKit.Display(root, "Result Heading", "", 124f, UiKit.Top, new Vector2(0f, top - 350f), new Vector2(1000f, 150f));
         heading.outlineWidth = 12f;
         ui.dayResultText = heading;
 
-        BuildDayCounter(root, ui, top - 545f);
+        BuildDayCounter(root, ui, top - 490f);
 
-        var rankPanel = UiKit.Panel(root, "Result Rank Panel", UiKit.Top, new Vector2(0f, top - 690f), new Vector2(720f, 160f), GamePalette.Paper.WithAlpha(0.94f), 60f);
+        var rankPanel = UiKit.Panel(root, "Result Rank Panel", UiKit.Top, new Vector2(0f, top - 635f), new Vector2(720f, 150f), GamePalette.Paper.WithAlpha(0.94f), 60f);
         rankPanel.border = new UiBorder(GamePalette.LightWood, 6f);
         UiKit.Icon(rankPanel.transform, "Rank Crown", GameIcons.Crown, UiKit.Left, new Vector2(95f, 6f), 120f);
         var rank = MenuScreenBuilder.BuildRank(rankPanel.transform, "Result Rank", UiKit.Centre, new Vector2(50f, 0f), 92f, withDifference: true);
@@ -62,8 +62,8 @@ public static class ResultContent
         rank.sceneObject.SetActive(false);
         ui.resultDayRankTextArrowScript = rank;
 
-        BuildMoney(root, ui, MenuScreenBuilder.BottomBanner + 420f);
-        BuildBonusBar(root, ui, MenuScreenBuilder.BottomBanner + 170f);
+        BuildMoney(root, ui, MenuScreenBuilder.BottomBanner + 380f);
+        BuildBonusBar(root, ui, MenuScreenBuilder.BottomBanner + 150f);
 
         var tap = UiKit.Stretch(root, "Result Tap Area").sceneObject.AddComponent<Image>();
         tap.color = Color.Clear;
