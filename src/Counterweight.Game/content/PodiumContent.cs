@@ -77,7 +77,8 @@ public static class PodiumContent
         var place = root.AddComponent<ResultCookerStovpScript>();
 
         // The block stands on the floor and starts flat; the riser carries the cook on its top.
-        var block = Solid(rt, "Podium Block", root.transform, Vector3.Zero, new Vector3(BlockWidth, 0f, BlockWidth), Meshes.RoundedBox(Vector3.One, 0.06f), BlockColours[i]);
+        // It starts as a thin slab (a flat box would draw as a dark line).
+        var block = Solid(rt, "Podium Block", root.transform, new Vector3(0f, 0.02f, 0f), new Vector3(BlockWidth, 0.04f, BlockWidth), Meshes.RoundedBox(Vector3.One, 0.06f), BlockColours[i]);
         place.cube = block;
         var riser = new SceneObject(rt, "Podium Riser", root.transform);
         place.movingPart = riser;
@@ -98,7 +99,9 @@ public static class PodiumContent
         place.nicknameText = nick;
         var rank = MenuScreenBuilder.BuildRank(anchor.transform, "Podium Rank", UiKit.Bottom, new Vector2(0f, 40f), 50f, withDifference: false);
         ResultContent.Rename(rank, "Podium Rank");
-        rank.arrow.color = GamePalette.Crown;
+        // On the podium the rank is a standing, not a change: a crown beside it instead of an arrow.
+        rank.arrow.sprite = GameIcons.Crown;
+        rank.arrow.color = Color.White;
         rank.rankText.color = GamePalette.Crown;
         place.rankTextArrowScript = rank;
 

@@ -22,9 +22,9 @@ public static class ResultTableContent
     /// <summary>The view's tilt: steep enough that the plates behind each other stay apart.</summary>
     const float ViewPitch = 40f;
     const float ViewDistance = 18f;
-    const float ViewYaw = -14f;
+    const float ViewYaw = -9f;
     /// <summary>The view is centred this far to the side of the plates, so their prices fit beside them.</summary>
-    const float ViewSideShift = 0.95f;
+    const float ViewSideShift = 1.05f;
     /// <summary>The view's orthographic size with up to four plates.</summary>
     public const float ViewSize = 4.4f;
 
@@ -85,7 +85,8 @@ public static class ResultTableContent
         // Looking down the table a little from the prices' side, so its edge and legs show.
         var view = new SceneObject(rt, "Table View", t);
         view.transform.eulerAngles = new Vector3(ViewPitch, ViewYaw, 0f);
-        var target = TableTop + new Vector3(ViewSideShift, 0f, 0f);
+        // A little beyond the middle, so the far plates clear the day box at the top of the screen.
+        var target = TableTop + new Vector3(ViewSideShift, 0f, 0.7f);
         view.transform.position = target - view.transform.forward * ViewDistance;
         camera.cameraPositions.Add(new CameraPosition { positionType = CameraPositionType.Table, transform = view.transform, gameFieldOfView = ViewSize });
     }
