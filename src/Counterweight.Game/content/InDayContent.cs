@@ -28,6 +28,11 @@ public static class InDayContent
     public const float ZoneHeight = 52f;
     /// <summary>Canvas units a second at which zones grow and shrink: a whole bar in about 0.4 s.</summary>
     public const float ZoneChangeSpeed = 1900f;
+    /// <summary>
+    /// Where the hints stand (their centre above the screen's foot): on the counter's front, below the
+    /// pans' read-outs even when a pan is at its lowest and the hint pulses.
+    /// </summary>
+    public const float HintHeight = MenuScreenBuilder.BottomBanner + 150f;
 
     /// <summary>
     /// Builds the display under <paramref name="gameUiRoot"/> and wires <paramref name="ui"/>. The touch
@@ -201,7 +206,8 @@ public static class InDayContent
         ui.releaseTutorObj = Hint(parent, "Release Tutor", "Let go to drop it!");
         ui.togetherTutorObj = Hint(parent, "Together Tutor", "Match the weights!");
 
-        var finger = UiKit.Icon(parent, "Hold Finger", InDayIcons.Finger, UiKit.Bottom, new Vector2(40f, MenuScreenBuilder.BottomBanner + 120f), 200f);
+        // The finger presses the counter between the two read-outs, above the hint, covering neither.
+        var finger = UiKit.Icon(parent, "Hold Finger", InDayIcons.Finger, UiKit.Bottom, new Vector2(0f, HintHeight + 200f), 190f);
         var animator = finger.sceneObject.AddComponent<Animator>();
         animator.controller = FingerController;
         // The release hint is shown while game time stands still, so the finger keeps real time.
@@ -212,7 +218,7 @@ public static class InDayContent
 
     static SceneObject Hint(Transform parent, string name, string words)
     {
-        var pill = UiKit.Panel(parent, name, UiKit.Bottom, new Vector2(0f, MenuScreenBuilder.BottomBanner + 300f), new Vector2(860f, 130f), GamePalette.Paper, 70f);
+        var pill = UiKit.Panel(parent, name, UiKit.Bottom, new Vector2(0f, HintHeight), new Vector2(860f, 130f), GamePalette.Paper, 70f);
         pill.border = new UiBorder(GamePalette.Carrot, 6f);
         UiKit.Label(pill.transform, "Text", words, UiKit.BodySize + 4f, UiKit.Centre, Vector2.Zero, new Vector2(800f, 120f));
         pill.sceneObject.AddComponent<PulseScript>();

@@ -15,9 +15,10 @@ namespace Counterweight.Game.Content;
 /// badge coloured by whose pan it is.
 /// </summary>
 /// <remarks>
-/// Each pan's frame has local z pointing up (x along the counter, y toward the camera on the right
-/// pan), which is the frame the plates, their lifts and their spins are authored in; the left pan's
-/// frame is turned half round so that plates come and go on the outer sides.
+/// Both pans share one frame: local z up, y along the counter toward the left (so a plate that goes
+/// to −y leaves the right pan on its outer side, and one that goes to +y leaves the left pan on its
+/// outer side) and x toward the camera, where the fresh plates come from. The plates, their lifts,
+/// their spins and the hand-over to the result table are authored in this frame.
 /// </remarks>
 public static class ScalesContent
 {
@@ -28,6 +29,9 @@ public static class ScalesContent
     public const float PanOffset = 1.2f;
 
     const float PanHeight = 1.05f;
+
+    /// <summary>The pans' frame: z up, y toward the left along the counter, x toward the camera.</summary>
+    public static readonly Vector3 PanFrame = new(-90f, 90f, 0f);
 
     static readonly Color Brass = Color.Hex("#E0B04C");
     static readonly Color DarkBrass = Color.Hex("#A8782A");
@@ -88,7 +92,7 @@ public static class ScalesContent
         float x = isLeft ? -PanOffset : PanOffset;
         var frame = new SceneObject(rt, isLeft ? "Left Side" : "Right Side", root);
         frame.transform.localPosition = new Vector3(x, PanHeight, 0f);
-        frame.transform.localEulerAngles = new Vector3(-90f, isLeft ? 180f : 0f, 0f);
+        frame.transform.localEulerAngles = PanFrame;
         var side = frame.AddComponent(new ScaleSideScript { scalesSide = which });
 
         // The sleeve stands still; the post slides in it.
@@ -147,6 +151,10 @@ public static class ScalesContent
         side.indicatorImages.Add(badge);
         side.indicatorText = UiKit.Display(indicator.transform, "Weight Text", "0", 72f, UiKit.Centre, new Vector2(0f, 2f), new Vector2(240f, 100f));
         side.indicatorObj = indicator.sceneObject;
+        // A tab over the badge's top edge names the pan's owner; the day writes it with the colours.
+        var tab = UiKit.Panel(indicator.transform, "Whose Tab", UiKit.Centre, new Vector2(0f, 66f), new Vector2(150f, 46f), GamePalette.Ink, 23f);
+        tab.border = new UiBorder(Color.White, 4f);
+        side.whoseText = UiKit.Display(tab.transform, "Whose Text", "", 34f, UiKit.Centre, new Vector2(0f, 1f), new Vector2(146f, 44f));
 
         // Beside the growing product, toward the middle, so the product never hides its own weight.
         var extruding = Anchor(rt, canvas, prefix + " Extruding Weight", pan, new Vector3(isLeft ? 0.95f : -0.95f, 1.2f, -0.3f), new Vector2(230f, 96f));

@@ -19,6 +19,10 @@ public partial class DayManager
     /// <summary>The good result's bonus when the layout offers no perfect zone.</summary>
     public const float NoPerfectGoodBonus = 1.1f;
 
+    /// <summary>How much farther out a handed-over plate slides after leaving its pan, and how fast.</summary>
+    public const float PlateExitDistance = 4f;
+    public const float PlateExitSeconds = 0.35f;
+
     // The pans of the scaling just judged: the clearing acts on them even when the next scaling swaps the roles.
     ScaleSideScript? _judgedAllySide;
     ScaleSideScript? _judgedEnemySide;
@@ -192,6 +196,11 @@ public partial class DayManager
         extruderScript.isExtruded = false;
         plate.transform.SetParent(completedPlateHolder, true);
         side.plateScript = fresh;
+
+        // The plate has left the pan on its outer side; it goes on the same way out of sight, where the
+        // result table will gather it, instead of waiting half in view at the screen's edge.
+        float outward = plate.transform.position.X >= side.plateHolder.position.X ? 1f : -1f;
+        plate.transform.MoveX(plate.transform.position.X + outward * PlateExitDistance, PlateExitSeconds);
     }
 
     IEnumerator BlinkZone(SceneObject zone)

@@ -21,6 +21,8 @@ public class ScaleSideScript : Component
     public PlateScript plateScript = null!;
     public Transform plateHolder = null!;
     public bool isMoving;
+    /// <summary>The tag on the read-out that says whose pan this is this scaling; optional.</summary>
+    public Text? whoseText;
 
     // The scales this pan belongs to, for the tuning; the scales introduce themselves at creation.
     internal ScalesScript? owner;

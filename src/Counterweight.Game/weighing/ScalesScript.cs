@@ -190,7 +190,15 @@ public class ScalesScript : Component
         }
         allySide.indicatorText.text = "?";
         enemySide.indicatorText.text = "0";
+        // The pans may change hands between scalings: the tags say whose pan is whose at a glance.
+        if (allySide.whoseText != null) allySide.whoseText.text = PlayerTag;
+        if (enemySide.whoseText != null) enemySide.whoseText.text = RivalTag;
     }
+
+    /// <summary>The tag on the player's read-out.</summary>
+    public const string PlayerTag = "YOU";
+    /// <summary>The tag on the rival's read-out.</summary>
+    public const string RivalTag = "RIVAL";
 
     // The extruder has let this scaling's product go.
     bool ExtruderReleased() => dayManager.extruderScript != null && dayManager.extruderScript.isExtruded;

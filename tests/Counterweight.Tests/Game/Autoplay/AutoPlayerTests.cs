@@ -1,4 +1,6 @@
+using Counterweight.Engine;
 using Counterweight.Game.Services.Autoplay;
+using Counterweight.Game.State;
 using Counterweight.Game.Weighing;
 using Microsoft.Extensions.Logging;
 
@@ -50,16 +52,40 @@ public class AutoPlayerTests
     }
 
     [Fact]
-    public void A_day_that_ends_without_a_way_on_stops_the_run_with_a_clear_message()
+    public void A_spoiled_product_on_the_rival_s_pan_is_caught_by_the_press_that_starts_the_hold()
     {
-        using var g = AutoplayGame.Start(days: 2);
-        Assert.True(g.StepUntil(() => g.Day.dayStarted, 10f));
-        g.Day.EndDay();
-        g.Game.Object("Result Tap Area").SetActive(false);  // the result screen offers no way on
-        Assert.True(g.StepUntil(() => g.Player.stopped, 30f), "the player kept waiting");
-        Assert.Equal(1, g.Player.daysEnded);
+        // A level whose scalings drop two or more rival products: one of them is spoiled.
+        using var g = AutoplayGame.Resume(v =>
+        {
+            v["currentDay"] = 10;
+            v["currDifficultyLevel"] = 3;
+        }, seed: 1, skill: 1f);
+        ProductScript? spoiled = null;
+        double coins = 0;
+        bool tapped = g.StepUntil(() =>
+        {
+            if (g.Player.badProductTaps > 0) return true;
+            spoiled = g.Day.dayStarted ? g.Scales.enemySide.scalesObjects?.Find(p => p.Exists() && p.isBad && p.isGrounded) : null;
+            coins = g.Game.Find<CoreValuesManager>().dataValuesEntity.coins;
+            return false;
+        }, 60f);
+        Assert.True(tapped, "no spoiled product was tapped");
+        Assert.NotNull(spoiled);
+        g.Step();
+        Assert.DoesNotContain(spoiled, g.Scales.enemySide.scalesObjects!);
+        Assert.True(g.Game.Find<CoreValuesManager>().dataValuesEntity.coins > coins, "the catch paid nothing");
+        Assert.True(g.Player.held, "the press that caught it holds on for the product");
+    }
+
+    [Fact]
+    public void A_game_that_shows_nothing_new_stops_the_run_with_a_clear_message()
+    {
+        using var g = AutoplayGame.Start(days: 2, stuckSeconds: 5f);
+        g.Game.Object("Play Button").SetActive(false);
+        Assert.True(g.StepUntil(() => g.Player.stopped, 10f), "the player kept waiting");
+        Assert.True(g.Player.gaveUp);
         Assert.True(g.Game.Runtime.QuitRequested);
         Assert.False(g.Player.held);
-        Assert.Contains(g.Game.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("day 1 ended and nothing on screen leads on"));
+        Assert.Contains(g.Game.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("nothing on screen led on for 5 seconds"));
     }
 }
