@@ -68,6 +68,9 @@ public static class PodiumContent
 
         ui.flags = Flags;
         AddView(rt, stage.transform, camera, day);
+        // Out of sight until a completed day ends, so the kitchen's frames do not draw it.
+        day.endOfDayRooms.Add(stage);
+        stage.SetActive(false);
     }
 
     static ResultCookerStovpScript BuildPlace(GameRuntime rt, Transform stage, Transform labels, int i, DayManager day)

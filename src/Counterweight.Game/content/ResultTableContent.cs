@@ -41,14 +41,12 @@ public static class ResultTableContent
         room.transform.position = new Vector3(TableTop.X, 0f, TableTop.Z);
         var t = room.transform;
 
-        // A checked floor, large enough to fill the widest view of the table.
-        for (int row = -8; row < 8; row++)
+        // A floor of long boards, wide enough to fill the widest view of the table; it lies a hair below
+        // the other rooms' floors, so where it reaches under the bonus room it never shows through.
+        for (int col = -3; col <= 3; col++)
         {
-            for (int col = -3; col <= 3; col++)
-            {
-                var colour = ((row + col) & 1) == 0 ? Floor : FloorB;
-                Solid(rt, "Floor Tile", t, new Vector3(col * 2.4f + 1f, -0.05f, row * 2.4f + 1.2f), new Vector3(2.4f, 0.1f, 2.4f), Meshes.Cube(), colour);
-            }
+            var colour = (col & 1) == 0 ? Floor : FloorB;
+            Solid(rt, "Floor Board", t, new Vector3(col * 2.4f + 1f, -0.06f, 0f), new Vector3(2.36f, 0.1f, 40f), Meshes.Cube(), colour);
         }
 
         float top = TableTop.Y;
@@ -89,6 +87,9 @@ public static class ResultTableContent
         var target = TableTop + new Vector3(ViewSideShift, 0f, 0.7f);
         view.transform.position = target - view.transform.forward * ViewDistance;
         camera.cameraPositions.Add(new CameraPosition { positionType = CameraPositionType.Table, transform = view.transform, gameFieldOfView = ViewSize });
+        // Out of sight until a completed day ends, so the kitchen's frames do not draw it.
+        day.endOfDayRooms.Add(room);
+        room.SetActive(false);
     }
 
     static SceneObject Solid(GameRuntime rt, string name, Transform parent, Vector3 localPosition, Vector3 scale, Mesh mesh, Color color)
