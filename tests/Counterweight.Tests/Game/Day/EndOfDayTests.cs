@@ -177,6 +177,13 @@ public class EndOfDayTests
         Assert.Equal(1, g.State.playerSkillData.perfectWinDayCount);
         Assert.Equal(GameUIManager.CompletedHeading, g.Game.TextOf("Result Heading"));
 
+        // Behind the result: the close-up on the player's cook, the rivals' blocks gone, the player's labels faded.
+        g.Game.StepSeconds(1.1f);
+        Assert.Equal(1f, camera.cam.orthographicSize, 3);
+        Assert.Equal(0.6f, places[1].cube.transform.localScale.X, 3);
+        Assert.All(new[] { places[0], places[2] }, p => Assert.Equal(0f, p.cube.transform.localScale.Y, 3));
+        Assert.All(places[1].endFadeGraphics, gr => Assert.Equal(0f, gr.color.a, 3));
+
         // The perfect plate earned a pick: the prize cards follow the result.
         LeaveResult(g);
         g.Game.Step();
