@@ -1,0 +1,185 @@
+using System.Numerics;
+using Counterweight.Engine;
+using Counterweight.Game.Day;
+using Counterweight.Game.Weighing;
+using Counterweight.Tests.Support;
+
+namespace Counterweight.Tests.Game.Day;
+
+/// <summary>
+/// A scaling played to its end in the real game: the player's product lands, the balance is judged
+/// in the zones, and the judged plate is handed over (or, after a lost scaling, left on the pan).
+/// </summary>
+public class ScalingJudgementTests
+{
+    static DayGame OrdinaryDayAtTheScales(int seed = 1)
+    {
+        var g = DayGame.Fresh(seed);
+        g.PastTutorial();
+        g.PressPlay();
+        g.ChooseFirstPack();
+        Assert.True(g.StepUntilReady(), "the first scaling never became ready");
+        return g;
+    }
+
+    public static TheoryData<BalanceZoneType, bool, float> Results => new()
+    {
+        // zone judged, a perfect zone in the layout, accuracy credited
+        { BalanceZoneType.Perfect, true, 1.0f },
+        { BalanceZoneType.Good, true, 0.8f },
+        // Without a perfect zone to aim for, a good result is worth a tenth more.
+        { BalanceZoneType.Good, false, 0.88f },
+        { BalanceZoneType.Lose, false, 0.3f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Results))]
+    public void A_released_product_is_judged_in_the_zone_its_balance_falls_in(BalanceZoneType type, bool perfectOffered, float accuracy)
+    {
+        using var g = OrdinaryDayAtTheScales();
+        var zones = g.Game.Find<ZonesManager>();
+        zones.currZones = new List<BalanceZone> { new() { zoneType = type, zoneValueRange = new Vector2(0f, 1f) } };
+        if (perfectOffered && type != BalanceZoneType.Perfect)
+            zones.currZones.Add(new BalanceZone { zoneType = BalanceZoneType.Perfect, zoneValueRange = new Vector2(1f, 1f) });
+        var ally = g.Scales.allySide;
+        var plate = ally.plateScript;
+
+        var product = g.HoldAndRelease();
+        Assert.True(g.Game.StepUntil(() => g.Day.allScaledCount == 1f, 600), "the scaling was never judged");
+
+        // Taken once by the player's pan, and the pans' balance is the one judged.
+        Assert.Single(ally.scalesObjects, p => p == product);
+        Assert.Equal(type, g.Day.lastZoneType);
+        Assert.Equal(accuracy, g.Day.scalingAccuracyCoefs.Single(), 4);
+        Assert.Equal(accuracy, plate.accuracy, 4);
+        Assert.Equal(type, plate.zoneType);
+        Assert.Equal(type == BalanceZoneType.Perfect ? 1f : 0f, g.Day.perfectScaledCount);
+        Assert.Equal(type == BalanceZoneType.Good ? 1f : 0f, g.Day.goodScaledCount);
+        Assert.Equal(type == BalanceZoneType.Lose, g.Day.isDayLosed);
+        Assert.Equal(type == BalanceZoneType.Lose, g.Day.dayEnded);
+
+        g.Game.StepSeconds(4f);
+        if (type == BalanceZoneType.Lose)
+        {
+            // A lost scaling ends the day at once, its plate left on the pan and paid nothing.
+            Assert.False(g.Extruder.canExtrude);
+            Assert.Empty(g.Day.completedPlates);
+            Assert.Same(plate, ally.plateScript);
+            Assert.Contains(product, ally.scalesObjects);
+        }
+        else
+        {
+            Assert.Same(plate, g.Day.completedPlates.Single());
+            Assert.Contains(product, plate.products);
+            Assert.Same(g.Day.completedPlateHolder, plate.transform.parent);
+            Assert.NotSame(plate, g.Scales.leftSide.plateScript);
+            Assert.NotSame(plate, g.Scales.rightSide.plateScript);
+            Assert.True(g.StepUntilReady(), "the next scaling never became ready");
+            Assert.False(g.Extruder.isExtruded);
+        }
+    }
+
+    [Fact]
+    public void The_judged_plate_slides_off_its_pans_outer_side_and_a_fresh_plate_slides_in()
+    {
+        using var g = OrdinaryDayAtTheScales();
+        g.OnlyZone(BalanceZoneType.Good);
+        var ally = g.Scales.allySide;
+        var plate = ally.plateScript;
+        float panX = ally.plateHolder.position.X;
+        float outward = ally.scalesSide == ScalesSide.Right ? 1f : -1f;
+        float startY = plate.transform.position.Y;
+        float startZ = plate.transform.position.Z;
+
+        g.HoldAndRelease();
+        Assert.True(g.Game.StepUntil(() => g.Day.allScaledCount == 1f, 600));
+        float highest = startY;
+        float nearest = float.MaxValue;
+        float drift = 0f;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            g.Game.Step();
+            var p = plate.transform.position;
+            highest = MathF.Max(highest, p.Y);
+            drift = MathF.Max(drift, MathF.Abs(p.Z - startZ));
+            // The plate never crosses to the middle of the scales on its way out.
+            nearest = MathF.Min(nearest, outward * (p.X - panX));
+        }
+
+        // Lifted a little off the pan, never hoisted up over it; out past the screen's edge on its own side.
+        Assert.InRange(highest - startY, 0f, 0.8f);
+        Assert.True(drift < 0.1f, $"the plate moved {drift} toward or away from the camera");
+        Assert.True(nearest > -0.05f, $"the plate moved {-nearest} toward the middle");
+        Assert.True(outward * plate.transform.position.X > 5f, $"the plate stopped at x {plate.transform.position.X}");
+        var fresh = ally.plateScript;
+        Assert.NotSame(plate, fresh);
+        Assert.Equal(Vector3.Zero, fresh.transform.localPosition);
+    }
+
+    [Fact]
+    public void A_released_product_that_never_lands_is_put_on_the_players_pan_and_judged()
+    {
+        using var g = OrdinaryDayAtTheScales();
+        g.OnlyZone(BalanceZoneType.Good);
+        var product = g.HoldAndRelease();
+        // It sticks far above the scales, as if caught on the hood.
+        product.rigidbody!.isKinematic = true;
+        product.transform.position = new Vector3(0f, 30f, 0f);
+        g.Game.StepSeconds(0.5f * g.Day.productDroppingWaitingTime - 0.2f);
+        Assert.DoesNotContain(product, g.Scales.allySide.scalesObjects);
+
+        Assert.True(g.Game.StepUntil(() => g.Scales.allySide.scalesObjects.Contains(product), 30));
+        Assert.True(g.Game.StepUntil(() => g.Day.allScaledCount == 1f, 60 * 8), "the scaling was never judged");
+        Assert.Equal(BalanceZoneType.Good, g.Day.lastZoneType);
+    }
+
+    [Fact]
+    public void A_too_small_product_shrinks_away_and_the_player_tries_again_in_the_same_scaling()
+    {
+        using var g = OrdinaryDayAtTheScales();
+        var area = g.Game.WidgetCenter("In-Day Touch Area");
+        g.Game.Press(area);
+        Assert.True(g.Game.StepUntil(() => g.Extruder.isExtruding, 30));
+        var crumb = g.Extruder.currExtrudingObj!;
+        g.Game.Release();
+
+        Assert.False(g.Extruder.isExtruded);
+        Assert.False(g.Extruder.canExtrude);
+        g.Game.StepSeconds(ExtruderScript.ShrinkTime + 0.1f);
+        Assert.False(crumb.Exists());
+        Assert.True(g.Extruder.canExtrude);
+        Assert.Empty(g.Scales.allySide.scalesObjects);
+        Assert.Equal(0f, g.Day.allScaledCount);
+
+        var product = g.HoldAndRelease();
+        Assert.NotSame(crumb, product);
+        Assert.True(g.Game.StepUntil(() => g.Day.allScaledCount == 1f, 600));
+    }
+
+    [Fact]
+    public void Pans_that_change_hands_still_send_the_players_plate_to_the_table()
+    {
+        using var g = DayGame.Fresh(seed: 3);
+        g.PastTutorial();
+        g.PressPlay();
+        g.Game.Find<DifficultySystem>().currDifficultyEnums.extrudingSide = ExtrudingSide.DiffScale;
+        g.ChooseFirstPack();
+        g.Day.dayTimer = g.Day.fullDayTimer = 600f;
+
+        int swaps = 0;
+        for (int scaling = 1; scaling <= 5; scaling++)
+        {
+            Assert.True(g.StepUntilReady(), $"scaling {scaling} never became ready");
+            g.OnlyZone(BalanceZoneType.Good);
+            var playersPlate = g.Scales.allySide.plateScript;
+            var product = g.HoldAndRelease();
+            Assert.True(g.Game.StepUntil(() => g.Day.completedPlates.Count == scaling, 600), $"scaling {scaling} was not handed over");
+            Assert.Same(playersPlate, g.Day.completedPlates[^1]);
+            Assert.Contains(product, playersPlate.products);
+            Assert.All(playersPlate.products, p => Assert.True(p.Exists()));
+            // The roles for the next scaling are drawn before the clearing.
+            if (g.Scales.allySide.scalesSide != product.scaleSideScript!.scalesSide) swaps++;
+        }
+        Assert.True(swaps > 0, "the pans never changed hands in five scalings");
+    }
+}
