@@ -69,7 +69,7 @@ public static class CommandLine
             if (r.Tokens.Count == 1 && float.TryParse(r.Tokens[0].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && !(v >= 0f && v <= 1f))
                 r.AddError("--autoplay-skill must be between 0 and 1.");
         });
-        var days = new Option<int?>("--days") { Description = "With --autoplay: quit after N days have ended.", HelpName = "N" };
+        var days = new Option<int?>("--days") { Description = "With --autoplay: quit after N days have ended (bonus days count) and the last one's result is left.", HelpName = "N" };
         days.Validators.Add(r =>
         {
             if (Number(r) is <= 0) r.AddError("--days must be at least 1.");

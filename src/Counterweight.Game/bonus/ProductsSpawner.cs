@@ -41,9 +41,7 @@ public class ProductsSpawner : Component
     {
         _leftProductInGroup = DrawGroupSize();
         float a = spawnPoint.position.X;
-        // The knife model may be set up later in the same first frame; it stands at its holder.
-        var knife = bonusDayManager.knife.Exists() ? bonusDayManager.knife.transform : bonusDayManager.knifeHolder;
-        float knifeX = knife.position.X;
+        float knifeX = KnifeX;
         while (true)
         {
             var product = Make(movingHolder);
@@ -111,13 +109,19 @@ public class ProductsSpawner : Component
         while (true)
         {
             var first = bonusDayManager.firstCuttedProduct;
-            while (first.Exists() && first!.transform.position.X - first.Width * 0.5f <= bonusDayManager.knife.transform.position.X)
+            while (first.Exists() && first!.transform.position.X - first.Width * 0.5f <= KnifeX)
                 yield return null;
             if (currSpawnedProducts.Count > 0) currSpawnedProducts.RemoveAt(0);
             if (currSpawnedProducts.Count == 0) yield break;
             bonusDayManager.firstCuttedProduct = currSpawnedProducts[0];
         }
     }
+
+    /// <summary>
+    /// World x of the knife. The day is prepared in the same first frame as the shop puts the knife in
+    /// use under its holder, sometimes before; until then the holder stands where the knife will.
+    /// </summary>
+    float KnifeX => bonusDayManager.knife.Exists() ? bonusDayManager.knife.transform.position.X : bonusDayManager.knifeHolder.position.X;
 
     CuttedProductScript Make(Transform parent)
     {

@@ -1,6 +1,7 @@
 using Counterweight.Engine;
 using Counterweight.Game.Day;
 using Counterweight.Game.Screens;
+using Counterweight.Game.State;
 using Counterweight.Game.Weighing;
 
 namespace Counterweight.Game.Content;
@@ -10,5 +11,17 @@ public static partial class GameScene
     /// <summary>Spoiled rival products: their looks, their effect and the coin reward of a catch.</summary>
     static void BuildBadProducts(GameRuntime rt, Transform gameUiRoot, DayManager day, GameUIManager gameUi, InputGameManager input)
     {
+        var holder = new SceneObject(rt, "Bad Products");
+        var packs = holder.AddComponent<MenuPacksManager>();
+        packs.badProductsTextures = BadProductContent.Skins();
+        holder.AddComponent<BadProductBonusGenerator>();
+
+        day.menuPacksManager = packs;
+        day.badProductEffectTemplate = BadProductContent.EffectTemplate();
+        // The day preparation takes the day's copy again from the saved balance.
+        day.badProductChance = TuningLoader.Load<GameBalanceSO>(BalanceFileName).badProductChance;
+
+        // The catch's floating coins live on the in-day display, over the pans.
+        gameUi.moneyReward ??= BonusContent.MoneyRewardTemplate(gameUiRoot);
     }
 }

@@ -8,9 +8,25 @@ namespace Counterweight.Game.Content;
 
 public static partial class GameScene
 {
-    /// <summary>The end of a day: the result table, the podium, the result screen and the prize cards.</summary>
+    /// <summary>
+    /// The end of a day: the result table beside the kitchen with its view, the podium stage with its
+    /// view and labels, the result screen and the prize cards in the game interface, and the
+    /// references the endings need.
+    /// </summary>
     static void BuildEndOfDay(GameRuntime rt, Transform gameUiRoot, DayManager day, GameManager gameManager, GameUIManager gameUi,
         MenuUIManager menu, ShopManager shop, CameraController cameraController)
     {
+        gameUi.gameManager = gameManager;
+        gameUi.menuUiManager = menu;
+        gameUi.shopManager = shop;
+
+        ResultTableContent.Build(rt, day, cameraController);
+        // The podium's labels lie under every screen: the result screen is drawn over the cooks.
+        var podiumCanvas = NewCanvas(rt, "Podium Canvas", -1);
+        PodiumContent.Build(rt, day, gameUi, cameraController, podiumCanvas.transform);
+
+        ResultContent.BuildTable(gameUiRoot, gameUi);
+        ResultContent.Build(gameUi);
+        PrizeContent.Build(gameUiRoot, gameUi);
     }
 }

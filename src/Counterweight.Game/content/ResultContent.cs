@@ -13,8 +13,8 @@ namespace Counterweight.Game.Content;
 /// </summary>
 /// <remarks>
 /// Widget names: "Result Background", "Cooker Background", "Result Day Box", "Result Heading",
-/// "Result Day Counter", "Result Day Counter Text", "Result Rank" (its "Rank Text", "Rank Arrow",
-/// "Rank Diff Text"), "Result Money", "Earned Coins Text", "Coef Box", "Coef Text", "Bonus Bar",
+/// "Result Day Counter", "Result Day Counter Text", "Result Rank" (its "Result Rank Text", "Result Rank Arrow",
+/// "Result Rank Diff Text"), "Result Money", "Earned Coins Text", "Coef Box", "Coef Text", "Bonus Bar",
 /// "Bonus Fill", "Days Before Bonus Text", "Result Tap Area"; the table: "Result Table",
 /// "Result Table Caption", "Result Table Day Box", "Result Table Day Text", "Result Table Prices",
 /// rows "Price Row" with "Coins Text", "Crown Text", "Premium Crown Text".
@@ -58,6 +58,7 @@ public static class ResultContent
         rankPanel.border = new UiBorder(GamePalette.LightWood, 6f);
         UiKit.Icon(rankPanel.transform, "Rank Crown", GameIcons.Crown, UiKit.Left, new Vector2(95f, 6f), 120f);
         var rank = MenuScreenBuilder.BuildRank(rankPanel.transform, "Result Rank", UiKit.Centre, new Vector2(50f, 0f), 92f, withDifference: true);
+        Rename(rank, "Result Rank");
         rank.sceneObject.SetActive(false);
         ui.resultDayRankTextArrowScript = rank;
 
@@ -95,6 +96,14 @@ public static class ResultContent
 
         caption.SetActive(false);
         table.SetActive(false);
+    }
+
+    /// <summary>The rank row's parts take the row's name, so they are not mistaken for the menu's rank.</summary>
+    internal static void Rename(RankTextArrowScript rank, string prefix)
+    {
+        rank.rankText.sceneObject.name = prefix + " Text";
+        rank.arrow.sceneObject.name = prefix + " Arrow";
+        if (rank.diffRankText != null) rank.diffRankText.sceneObject.name = prefix + " Diff Text";
     }
 
     static void BuildDayCounter(Transform root, GameUIManager ui, float y)
@@ -150,29 +159,41 @@ public static class ResultContent
         part.sceneObject.SetActive(false);
     }
 
-    /// <summary>One row: the plate's coins on a pill, and its crowns and premium crowns beside their icons.</summary>
+    /// <summary>
+    /// One row, a pill beside its plate: the plate's coins, then its crowns and premium crowns beside
+    /// their icons. Its left end is its pivot, so it starts just right of the plate.
+    /// </summary>
     static ModelTemplate PriceRow() => ModelTemplate.From("Price Row", root =>
     {
         var rect = root.AddComponent<RectTransform>();
         rect.anchorMin = rect.anchorMax = UiKit.Centre;
-        rect.sizeDelta = new Vector2(260f, 230f);
+        rect.pivot = new Vector2(0f, 0.5f);
+        rect.sizeDelta = new Vector2(RowWidth, RowHeight);
         var row = root.AddComponent<ResultTablePriceItem>();
+        row.plateOffset = new Vector3(0.85f, 0.05f, 0f);
         var t = root.transform;
 
-        var pill = UiKit.Panel(t, "Coins Pill", UiKit.Top, new Vector2(0f, -45f), new Vector2(250f, 90f), GamePalette.Paper, 45f);
+        var pill = UiKit.Panel(t, "Price Pill", UiKit.Left, new Vector2(RowWidth * 0.5f, 0f), new Vector2(RowWidth, RowHeight), GamePalette.Paper.WithAlpha(0.95f), RowHeight * 0.5f);
         pill.border = new UiBorder(GamePalette.CoinRim, 5f);
-        UiKit.Icon(pill.transform, "Coin", GameIcons.Coin, UiKit.Left, new Vector2(42f, 2f), 66f);
-        row.coinsText = UiKit.Display(pill.transform, "Coins Text", "0$", 56f, UiKit.Centre, new Vector2(30f, 2f), new Vector2(170f, 80f));
-        row.coinsText.color = GamePalette.Coin;
-
-        var back = UiKit.Panel(t, "Crowns Panel", UiKit.Bottom, new Vector2(0f, 62f), new Vector2(230f, 140f), GamePalette.Paper.WithAlpha(0.85f), 40f);
-        back.shadow = null;
-        UiKit.Icon(t, "Crown", GameIcons.Crown, UiKit.Bottom, new Vector2(-70f, 90f), 70f);
-        row.crownText = UiKit.Display(t, "Crown Text", "", 50f, UiKit.Bottom, new Vector2(20f, 90f), new Vector2(0f, 70f), TextAlign.MiddleLeft);
-        row.crownText.color = GamePalette.Crown;
-        row.premiumCrownImage = UiKit.Icon(t, "Premium Crown", GameIcons.Crown, UiKit.Bottom, new Vector2(-70f, 25f), 56f);
-        row.premiumCrownText = UiKit.Display(t, "Premium Crown Text", "", 44f, UiKit.Bottom, new Vector2(20f, 25f), new Vector2(0f, 60f), TextAlign.MiddleLeft);
-        row.crownText.rectTransform.pivot = new Vector2(0f, 0.5f);
-        row.premiumCrownText.rectTransform.pivot = new Vector2(0f, 0.5f);
+        pill.raycastTarget = false;
+        UiKit.Icon(t, "Coin", GameIcons.Coin, UiKit.Left, new Vector2(46f, 0f), 62f);
+        row.coinsText = Value(t, "Coins Text", "0$", 50f, 84f, GamePalette.Coin, 140f);
+        UiKit.Icon(t, "Crown", GameIcons.Crown, UiKit.Left, new Vector2(254f, 2f), 58f);
+        row.crownText = Value(t, "Crown Text", "", 46f, 288f, GamePalette.Crown);
+        row.premiumCrownImage = UiKit.Icon(t, "Premium Crown", GameIcons.Crown, UiKit.Left, new Vector2(420f, 2f), 48f);
+        row.premiumCrownText = Value(t, "Premium Crown Text", "", 40f, 450f, PremiumCrown);
     });
+
+    const float RowWidth = 560f;
+    const float RowHeight = 92f;
+
+    /// <summary>A number that grows to the right from <paramref name="x"/>, so its neighbours stay put as it widens.</summary>
+    static Text Value(Transform parent, string name, string text, float size, float x, Color colour, float width = 0f)
+    {
+        var value = UiKit.Display(parent, name, text, size, UiKit.Left, new Vector2(x, 2f), new Vector2(width, RowHeight - 10f), TextAlign.MiddleLeft);
+        value.rectTransform.pivot = new Vector2(0f, 0.5f);
+        value.color = colour;
+        value.outlineWidth = 5f;
+        return value;
+    }
 }

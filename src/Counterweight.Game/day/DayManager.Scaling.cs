@@ -64,6 +64,7 @@ public partial class DayManager
                 throw new ArgumentOutOfRangeException(nameof(opt.enemySpawnSizeType), opt.enemySpawnSizeType, "Unknown enemy size option.");
         }
         allEnemyProductCount += enemyCount;
+        bool badProductPlaced = false;
 
         productIndexes = GetProductIndexes(pack.Count, enemyCount, sp.maxEnemyProductsType);
         float dropPause = Mathf.Lerp(0f, 0.25f, Mathf.InverseLerp(1f, 5f, enemyCount));
@@ -90,7 +91,7 @@ public partial class DayManager
 
             enemyVolume += product.volume;
             scales.initialBalanceValue = -enemyVolume;
-            // The bad-product rule does not exist yet: every rival product is an ordinary one.
+            if (MarkBadProduct(product, enemyCount, badProductPlaced)) badProductPlaced = true;
             yield return Wait.Seconds(0.2f * s + dropPause);
         }
 
@@ -136,7 +137,7 @@ public partial class DayManager
         }
 
         // The waits keep their own copies: the lists are this spawn's and the next spawn refills them.
-        var enemies = new List<ProductScript>(_enemyProducts);
+        var enemies = _landingEnemies = new List<ProductScript>(_enemyProducts);
         var allies = new List<ProductScript>(_allyProducts);
         yield return WaitUntilObjectsStop(enemySide, enemies);
         if (allies.Count > 0 && opt.enemySpawnSizeType != EnemySpawnSizeType.Small)

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Counterweight.Engine;
+using Counterweight.Engine.Physics;
+using Counterweight.Engine.Rendering;
 using Counterweight.Game.Day;
 
 namespace Counterweight.Game.Weighing;
@@ -6,7 +9,7 @@ namespace Counterweight.Game.Weighing;
 /// <summary>
 /// Turns the in-day touch area's press and release into the hold state the extruder grows a product
 /// by. On the desktop the Space key holds too: it presses and releases like a finger while no finger
-/// is down.
+/// is down. A press on a spoiled rival product lying on the pan also throws it away.
 /// </summary>
 public class InputGameManager : Component
 {
@@ -18,13 +21,15 @@ public class InputGameManager : Component
 
     // True while the current hold came from the key, so that only the key's release ends it.
     bool _keyHolds;
+    // Reused by every press: what the ray through the finger hit.
+    readonly List<RaycastHit> _hits = new();
 
     /// <summary>The touch area was pressed.</summary>
     public void PointerDown()
     {
         _keyHolds = false;
         isHold = true;
-        OnBadProductTap();
+        MakeRayCastForBadProduct();
     }
 
     /// <summary>The touch area was released: a growing product is let go.</summary>
@@ -35,10 +40,30 @@ public class InputGameManager : Component
     }
 
     /// <summary>
-    /// Extension point: a press may catch the day's bad product under the finger. Bad products come
-    /// later; until then a press only holds.
+    /// Looks under the finger for bad products: a ray from the main camera through the pressed point
+    /// catches every bad product whose landing trigger it crosses, if it lies on a pan and is not
+    /// caught yet.
     /// </summary>
-    protected virtual void OnBadProductTap() { }
+    public void MakeRayCastForBadProduct()
+    {
+        var camera = Camera.Main(runtime);
+        if (camera == null) return;
+        var input = runtime.Input;
+        Vector2 point = runtime.Platform.Device.isMobilePlatform ? input.firstTouchPosition : input.position;
+        int count = runtime.Physics.RaycastAll(camera.ScreenPointToRay(point), _hits);
+        for (int i = 0; i < count; i++)
+        {
+            var collider = _hits[i].collider;
+            if (!collider.Exists() || !collider.sceneObject.CompareTag(ProductScript.ScaleObjectTriggerTag)) continue;
+            var product = collider.sceneObject.GetComponentInParent<ProductScript>();
+            if (product == null || !product.isBad || !product.isGrounded) continue;
+            var side = product.scaleSideScript;
+            // Taken off already: a second tap on the shrinking product pays nothing more.
+            if (side == null || !side.scalesObjects.Contains(product)) continue;
+            dayManager.CatchBadProduct(product);
+        }
+        _hits.Clear();
+    }
 
     protected override void OnUpdate()
     {

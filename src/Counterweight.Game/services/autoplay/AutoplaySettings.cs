@@ -20,6 +20,9 @@ public sealed record AutoplaySettings
     /// </summary>
     public bool quitWhenStuck { get; init; } = true;
 
-    /// <summary>Seconds without anything to do outside a running day before the player gives up.</summary>
-    public float stuckSeconds { get; init; } = 20f;
+    /// <summary>
+    /// Seconds in which nothing the player can see changes (no screen comes or goes, no scaling is
+    /// judged, no product leaves the belt, no coins move) before the player gives up.
+    /// </summary>
+    public float stuckSeconds { get; init; } = 30f;
 }

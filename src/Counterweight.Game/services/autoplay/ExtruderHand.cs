@@ -80,15 +80,13 @@ public sealed class ExtruderHand
 
     void Plan(DayManager day, ScalesScript scales)
     {
+        // The player reads where the bar stands now (what already lies on the pans, less a spoiled
+        // product taken off) and how far it must go.
         bool allyOnRight = scales.allySide == scales.rightSide;
         float enemy = -scales.initialBalanceValue;
-        float placed = 0f;
-        var pile = scales.allySide.scalesObjects;
-        for (int i = 0; i < pile.Count; i++)
-            if (pile[i].Exists()) placed += pile[i].volume;
         var zone = ReleasePlan.ChooseZone(day.zonesManager.currZones, _error.GoesForPerfect());
         aimedBalance = ReleasePlan.AimPoint(zone, _error.AimOffset());
-        _target = ReleasePlan.ProductWeightFor(aimedBalance, enemy, placed, allyOnRight) * _error.EstimateFactor();
+        _target = ReleasePlan.ProductWeightFrom(aimedBalance, scales.NormalizedBalance(), enemy, allyOnRight) * _error.EstimateFactor();
     }
 
     // The read-out changes a few times a second: each change is a sample of the weight and its climb.

@@ -40,6 +40,27 @@ public sealed class HumanError
     /// <summary>The pause before tapping a button seen on a screen, in seconds.</summary>
     public float TapPause() => 0.25f + (float)_random.NextDouble() * (0.2f + 0.6f * (1f - skill));
 
+    /// <summary>
+    /// The pause before tapping a screen that is still counting up its results: some players watch it
+    /// to the end, others tap through it.
+    /// </summary>
+    public float ReadPause() => 0.6f + (float)_random.NextDouble() * 1.9f;
+
+    /// <summary>How long a quick tap keeps the finger down, in seconds.</summary>
+    public float TapHold() => 0.05f + (float)_random.NextDouble() * 0.07f;
+
+    /// <summary>
+    /// How far past the blade, in slices, the player wants the food's uncut end when the blade comes
+    /// down: half a slice takes exactly one; a beginner's chops wander more.
+    /// </summary>
+    public float ChopAim() => Math.Clamp(0.5f + Gaussian() * 0.35f * (1f - skill), 0f, 2f);
+
+    /// <summary>Whether the player spends coins on an affordable upgrade this time (they do now and then).</summary>
+    public bool BuysUpgrade() => _random.NextDouble() < 0.5;
+
+    /// <summary>Whether the player notices a spoiled product on the rival's pan and taps it.</summary>
+    public bool CatchesBadProduct() => _random.NextDouble() < 0.4 + 0.5 * skill;
+
     /// <summary>A whole number in [0, count).</summary>
     public int Pick(int count) => _random.Next(count);
 

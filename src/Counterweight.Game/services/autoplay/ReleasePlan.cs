@@ -35,14 +35,15 @@ public static class ReleasePlan
     }
 
     /// <summary>
-    /// The weight the growing product must reach for the bar to read <paramref name="balance"/>, given
-    /// the rival's weight and what already lies on the player's pan (any unit, the same for all); 0
-    /// when the pan is already past it.
+    /// The weight the growing product must reach to move the bar from <paramref name="current"/> to
+    /// <paramref name="balance"/>, given the rival's weight the bar was scaled by (the rival's pan
+    /// as it was dropped, even when a spoiled product has been taken off since); 0 when the bar is
+    /// already past it on the player's side.
     /// </summary>
-    public static float ProductWeightFor(float balance, float enemyWeight, float placedWeight, bool allyOnRight)
+    public static float ProductWeightFrom(float balance, float current, float enemyWeight, bool allyOnRight)
     {
-        float share = allyOnRight ? balance : 1f - balance;
-        return MathF.Max(0f, 2f * enemyWeight * share - placedWeight);
+        float shift = allyOnRight ? balance - current : current - balance;
+        return MathF.Max(0f, 2f * enemyWeight * shift);
     }
 
     /// <summary>The bar's value once the player's pan holds <paramref name="allyWeight"/> against the rival's.</summary>

@@ -50,15 +50,14 @@ public class AutoPlayerTests
     }
 
     [Fact]
-    public void A_day_that_ends_without_a_way_on_stops_the_run_with_a_clear_message()
+    public void A_game_that_shows_nothing_new_stops_the_run_with_a_clear_message()
     {
-        using var g = AutoplayGame.Start(days: 2);
-        Assert.True(g.StepUntil(() => g.Day.dayStarted, 10f));
-        g.Day.EndDay();
-        Assert.True(g.StepUntil(() => g.Player.stopped, 30f), "the player kept waiting");
-        Assert.Equal(1, g.Player.daysEnded);
+        using var g = AutoplayGame.Start(days: 2, stuckSeconds: 5f);
+        g.Game.Object("Play Button").SetActive(false);
+        Assert.True(g.StepUntil(() => g.Player.stopped, 10f), "the player kept waiting");
+        Assert.True(g.Player.gaveUp);
         Assert.True(g.Game.Runtime.QuitRequested);
         Assert.False(g.Player.held);
-        Assert.Contains(g.Game.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("day 1 ended and nothing on screen leads on"));
+        Assert.Contains(g.Game.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("nothing on screen led on for 5 seconds"));
     }
 }

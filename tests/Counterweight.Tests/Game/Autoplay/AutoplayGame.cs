@@ -23,7 +23,7 @@ sealed class AutoplayGame : IDisposable
     public ScalesScript Scales => Game.Find<ScalesScript>();
     public ZonesManager Zones => Game.Find<ZonesManager>();
 
-    public static AutoplayGame Start(int seed = 1, float skill = 0.8f, int? days = null, bool pastTutorial = false)
+    public static AutoplayGame Start(int seed = 1, float skill = 0.8f, int? days = null, bool pastTutorial = false, float stuckSeconds = 30f)
     {
         var game = GameHarness.Start(seed);
         game.Step(2);
@@ -34,7 +34,7 @@ sealed class AutoplayGame : IDisposable
                 if (t.type == TutorsType.menuUpgrade) t.isViewed = true;
             state.dataValuesEntity.isHoldTutored = true;
         }
-        return new AutoplayGame(game, new AutoplaySettings { skill = skill, seed = seed, days = days });
+        return new AutoplayGame(game, new AutoplaySettings { skill = skill, seed = seed, days = days, stuckSeconds = stuckSeconds });
     }
 
     public bool StepUntil(Func<bool> condition, float seconds) => Game.StepWithUntil(Player, condition, (int)(seconds * 60f));

@@ -57,8 +57,19 @@ public class ReleasePlanTests
     [InlineData(0.3f, 10f, 8f, true, 0f)]
     public void The_weight_wanted_brings_the_bar_to_the_aim(float balance, float enemy, float placed, bool allyOnRight, float expected)
     {
-        float weight = ReleasePlan.ProductWeightFor(balance, enemy, placed, allyOnRight);
+        float current = ReleasePlan.BalanceFor(placed, enemy, allyOnRight);
+        float weight = ReleasePlan.ProductWeightFrom(balance, current, enemy, allyOnRight);
         Assert.Equal(expected, weight, 4);
         if (expected > 0f) Assert.Equal(balance, ReleasePlan.BalanceFor(placed + weight, enemy, allyOnRight), 4);
+    }
+
+    [Theory]
+    // A spoiled product of 2 taken off a rival's 10 moves the bar a tenth toward the player (the
+    // bar keeps the rival's weight as dropped): 2 less is needed to level it.
+    [InlineData(true, 0.1f)]
+    [InlineData(false, 0.9f)]
+    public void A_bar_already_moved_by_a_catch_asks_for_less(bool allyOnRight, float current)
+    {
+        Assert.Equal(8f, ReleasePlan.ProductWeightFrom(0.5f, current, 10f, allyOnRight), 4);
     }
 }
