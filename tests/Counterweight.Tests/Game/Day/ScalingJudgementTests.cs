@@ -3,6 +3,7 @@ using Counterweight.Engine;
 using Counterweight.Game.Day;
 using Counterweight.Game.Weighing;
 using Counterweight.Tests.Support;
+using Microsoft.Extensions.Logging;
 
 namespace Counterweight.Tests.Game.Day;
 
@@ -45,9 +46,15 @@ public class ScalingJudgementTests
         var plate = ally.plateScript;
 
         var product = g.HoldAndRelease();
-        Assert.True(g.Game.StepUntil(() => g.Day.allScaledCount == 1f, 600), "the scaling was never judged");
+        float judged = 0f;
+        Assert.True(g.Game.StepUntil(() =>
+        {
+            if (g.Day.allScaledCount == 1f) return true;
+            judged = g.Scales.NormalizedBalance();
+            return false;
+        }, 600), "the scaling was never judged");
 
-        // Taken once by the player's pan, and the pans' balance is the one judged.
+        // Taken once by the player's pan.
         Assert.Single(ally.scalesObjects, p => p == product);
         Assert.Equal(type, g.Day.lastZoneType);
         Assert.Equal(accuracy, g.Day.scalingAccuracyCoefs.Single(), 4);
@@ -58,7 +65,16 @@ public class ScalingJudgementTests
         Assert.Equal(type == BalanceZoneType.Lose, g.Day.isDayLosed);
         Assert.Equal(type == BalanceZoneType.Lose, g.Day.dayEnded);
 
-        g.Game.StepSeconds(4f);
+        // The pans and the balance point have come to the judged balance before anything is cleared.
+        g.Game.StepSeconds(0.55f);
+        var range = g.Scales.scalesMovingRange;
+        Assert.Equal(Mathf.Lerp(range.X, range.Y, judged), g.Scales.leftSide.movingPart.transform.localPosition.Z, 2);
+        Assert.Equal(Mathf.Lerp(range.Y, range.X, judged), g.Scales.rightSide.movingPart.transform.localPosition.Z, 2);
+        var ui = g.Game.Find<Counterweight.Game.Screens.GameUIManager>();
+        float bar = ui.balanceBar.anchoredPosition.X, span = Counterweight.Game.Screens.GameUIManager.BalancePointSpan;
+        Assert.Equal(Mathf.Lerp(bar - span, bar + span, judged), ui.balanceBarPoint.anchoredPosition.X, 0);
+
+        g.Game.StepSeconds(3.5f);
         if (type == BalanceZoneType.Lose)
         {
             // A lost scaling ends the day at once, its plate left on the pan and paid nothing.
@@ -77,6 +93,33 @@ public class ScalingJudgementTests
             Assert.True(g.StepUntilReady(), "the next scaling never became ready");
             Assert.False(g.Extruder.isExtruded);
         }
+    }
+
+    [Fact]
+    public void A_balance_close_to_a_zone_edge_is_judged_and_noted_as_not_clear()
+    {
+        using var g = OrdinaryDayAtTheScales();
+        var zones = g.Game.Find<ZonesManager>();
+        // Two good halves whose shared edge lies near any balance the player can aim for.
+        zones.currZones = new List<BalanceZone>
+        {
+            new() { zoneType = BalanceZoneType.Good, zoneValueRange = new Vector2(0f, 0.6f) },
+            new() { zoneType = BalanceZoneType.Good, zoneValueRange = new Vector2(0.6f, 1f) },
+        };
+        zones.clearZoneThreshold = 0.3f;
+
+        g.HoldAndRelease();
+        float judged = 0f;
+        Assert.True(g.Game.StepUntil(() =>
+        {
+            if (g.Day.allScaledCount == 1f) return true;
+            judged = g.Scales.NormalizedBalance();
+            return false;
+        }, 600));
+
+        Assert.Equal(BalanceZoneType.Good, g.Day.lastZoneType);
+        Assert.InRange(judged, 0.3f, 0.7f);
+        Assert.Single(g.Game.Logs.Entries, e => e.Message == "Result is not clear" && e.Level == LogLevel.Information);
     }
 
     [Fact]
