@@ -46,13 +46,7 @@ public class ScalingJudgementTests
         var plate = ally.plateScript;
 
         var product = g.HoldAndRelease();
-        float judged = 0f;
-        Assert.True(g.Game.StepUntil(() =>
-        {
-            if (g.Day.allScaledCount == 1f) return true;
-            judged = g.Scales.NormalizedBalance();
-            return false;
-        }, 600), "the scaling was never judged");
+        Assert.True(g.StepUntilJudged(1, out float judged), "the scaling was never judged");
 
         // Taken once by the player's pan.
         Assert.Single(ally.scalesObjects, p => p == product);
@@ -109,13 +103,7 @@ public class ScalingJudgementTests
         zones.clearZoneThreshold = 0.3f;
 
         g.HoldAndRelease();
-        float judged = 0f;
-        Assert.True(g.Game.StepUntil(() =>
-        {
-            if (g.Day.allScaledCount == 1f) return true;
-            judged = g.Scales.NormalizedBalance();
-            return false;
-        }, 600));
+        Assert.True(g.StepUntilJudged(1, out float judged));
 
         Assert.Equal(BalanceZoneType.Good, g.Day.lastZoneType);
         Assert.InRange(judged, 0.3f, 0.7f);
@@ -214,6 +202,9 @@ public class ScalingJudgementTests
         {
             Assert.True(g.StepUntilReady(), $"scaling {scaling} never became ready");
             g.OnlyZone(BalanceZoneType.Good);
+            // The read-outs say whose pan is whose, whichever pan the player has this time.
+            Assert.Equal("YOU", g.Scales.allySide.whoseText!.text);
+            Assert.Equal("RIVAL", g.Scales.enemySide.whoseText!.text);
             var playersPlate = g.Scales.allySide.plateScript;
             var product = g.HoldAndRelease();
             Assert.True(g.Game.StepUntil(() => g.Day.completedPlates.Count == scaling, 600), $"scaling {scaling} was not handed over");
