@@ -90,6 +90,33 @@ public class ScalingJudgementTests
     }
 
     [Fact]
+    public void When_the_clock_runs_out_mid_scaling_that_scaling_is_finished_cleared_and_the_day_ends()
+    {
+        using var g = OrdinaryDayAtTheScales();
+        g.OnlyZone(BalanceZoneType.Good);
+        g.Day.dayTimer = 0.05f;
+        g.Game.Step(5);
+        Assert.True(g.Day.dayEnded);
+        Assert.False(g.Day.HasEnded);
+        Assert.True(g.Extruder.canExtrude, "the scaling under way still waits for the player");
+
+        var product = g.HoldAndRelease();
+        Assert.True(g.StepUntilJudged(1, out _));
+        Assert.True(g.Game.StepUntil(() => g.Day.HasEnded, 300), "the day did not end after the last scaling");
+
+        // Its plate was handed over before the end, and no further scaling dropped anything.
+        Assert.Contains(product, g.Day.completedPlates.Single().products);
+        Assert.Equal(1, g.Game.Logs.Entries.Count(e => e.Message == "Day ended"));
+        Assert.Empty(g.Scales.enemySide.scalesObjects);
+        Assert.False(g.Day.isDayLosed);
+        // The handed-over plate is still for the result table to place: nothing of the hand-over moves it on.
+        g.Game.StepSeconds(3f);
+        var onTable = g.Day.completedPlates[0].transform.localPosition;
+        Assert.Equal(0f, onTable.X, 3);
+        Assert.Equal(0f, onTable.Z, 3);
+    }
+
+    [Fact]
     public void A_balance_close_to_a_zone_edge_is_judged_and_noted_as_not_clear()
     {
         using var g = OrdinaryDayAtTheScales();
@@ -127,10 +154,15 @@ public class ScalingJudgementTests
         float highest = startY;
         float nearest = float.MaxValue;
         float drift = 0f;
+        float lastOut = 0f, backstep = 0f;
         for (int frame = 0; frame < 240; frame++)
         {
             g.Game.Step();
             var p = plate.transform.position;
+            // Once it moves out it only ever goes farther out.
+            float outNow = outward * (p.X - panX);
+            backstep = MathF.Max(backstep, lastOut - outNow);
+            lastOut = outNow;
             highest = MathF.Max(highest, p.Y);
             drift = MathF.Max(drift, MathF.Abs(p.Z - startZ));
             // The plate never crosses to the middle of the scales on its way out.
@@ -141,6 +173,7 @@ public class ScalingJudgementTests
         Assert.InRange(highest - startY, 0f, 0.8f);
         Assert.True(drift < 0.1f, $"the plate moved {drift} toward or away from the camera");
         Assert.True(nearest > -0.05f, $"the plate moved {-nearest} toward the middle");
+        Assert.True(backstep < 0.01f, $"the plate stepped {backstep} back toward its pan");
         Assert.True(outward * plate.transform.position.X > 5f, $"the plate stopped at x {plate.transform.position.X}");
         var fresh = ally.plateScript;
         Assert.NotSame(plate, fresh);
