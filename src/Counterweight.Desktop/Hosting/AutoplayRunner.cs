@@ -45,7 +45,7 @@ public static class AutoplayRunner
         using var audio = new NullAudioBackend();
         var view = Letterbox.Fit(options.Width, options.Height);
         var input = new AutoplayInputSource(CreatePlayer(runtime, options), () => (view.width, view.height));
-        return Run(options, runtime, renderer, input, audio, new FixedFrameClock());
+        return RunLoop(options, runtime, renderer, input, audio, new FixedFrameClock());
     }
 
     static int RunWindow(DesktopOptions options, GameStartupOptions startup)
@@ -58,7 +58,7 @@ public static class AutoplayRunner
         using var audio = new RaylibAudioBackend();
         var input = new AutoplayInputSource(CreatePlayer(runtime, options),
             () => (RaylibWindow.View.width, RaylibWindow.View.height), () => Raylib.WindowShouldClose(), () => Raylib.IsWindowMinimized());
-        return Run(options, runtime, renderer, input, audio, new RaylibFrameClock());
+        return RunLoop(options, runtime, renderer, input, audio, new RaylibFrameClock());
     }
 
     static GameRuntime Start(GameStartupOptions startup, Action<GameRuntime>? configure)
@@ -69,7 +69,8 @@ public static class AutoplayRunner
         return runtime;
     }
 
-    static int Run(DesktopOptions options, GameRuntime runtime, IRenderer renderer, IInputSource input, IAudioBackend audio, IFrameClock clock)
+    /// <summary>The host loop of an autoplayed run; its exit code is 1 when the player gave up on a stalled game.</summary>
+    internal static int RunLoop(DesktopOptions options, GameRuntime runtime, IRenderer renderer, IInputSource input, IAudioBackend audio, IFrameClock clock)
     {
         var host = new GameHost(runtime, renderer, input, audio, clock)
         {

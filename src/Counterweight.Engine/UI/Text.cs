@@ -114,7 +114,8 @@ public class Text : Graphic
             cmd.wrap = _wrap;
             if (outlineWidth > 0f)
             {
-                cmd.outlineColor = outlineColor with { a = outlineColor.a * groupAlpha * tint.a };
+                // The outline fades with the text's own alpha too, so a fading number leaves no dark ghost.
+                cmd.outlineColor = outlineColor with { a = outlineColor.a * c.a };
                 cmd.outlineWidth = outlineWidth * px.unit;
             }
             output.Add(cmd);

@@ -110,6 +110,8 @@ public class BonusDayManager : Component
     /// <summary>Credits the coins the cuts earned and shows the result.</summary>
     public void EndBonusDay()
     {
+        // Played to its end: from now on the saves may write the count set back.
+        coreValuesManager.daysWithoutBonusBeforeBonusDay = null;
         gameManager.TakeCoins(moneyEarned);
         bonusDayUiManager.EndBonusDay();
     }

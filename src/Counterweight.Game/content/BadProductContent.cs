@@ -25,14 +25,14 @@ public static class BadProductContent
     static readonly Rot[] Families =
     {
         // Fruit: yellowed skin, brown bruises and pale green mould rings.
-        new("Spoiled Fruit", new Color(0.93f, 0.86f, 0.7f), new Color(0.42f, 0.28f, 0.14f), 0.36f,
-            new Color(0.72f, 0.86f, 0.5f), new Color(0.3f, 0.4f, 0.16f), 10, 0.07f, 11),
+        new("Spoiled Fruit", new Color(0.86f, 0.8f, 0.56f), new Color(0.34f, 0.22f, 0.08f), 0.5f,
+            new Color(0.66f, 0.84f, 0.42f), new Color(0.24f, 0.32f, 0.1f), 14, 0.085f, 11),
         // Vegetables: wilted olive tint, black rot and grey-green fuzz.
-        new("Spoiled Vegetable", new Color(0.84f, 0.84f, 0.58f), new Color(0.26f, 0.26f, 0.12f), 0.34f,
-            new Color(0.66f, 0.76f, 0.56f), new Color(0.22f, 0.3f, 0.14f), 9, 0.08f, 23),
+        new("Spoiled Vegetable", new Color(0.8f, 0.8f, 0.5f), new Color(0.22f, 0.22f, 0.08f), 0.48f,
+            new Color(0.62f, 0.76f, 0.5f), new Color(0.18f, 0.26f, 0.1f), 13, 0.09f, 23),
         // Meat: a green cast, slimy green patches and dark spots.
-        new("Spoiled Meat", new Color(0.72f, 0.86f, 0.56f), new Color(0.4f, 0.56f, 0.2f), 0.4f,
-            new Color(0.52f, 0.62f, 0.28f), new Color(0.2f, 0.24f, 0.12f), 12, 0.06f, 37),
+        new("Spoiled Meat", new Color(0.66f, 0.84f, 0.46f), new Color(0.36f, 0.54f, 0.14f), 0.52f,
+            new Color(0.5f, 0.64f, 0.22f), new Color(0.16f, 0.2f, 0.08f), 14, 0.075f, 37),
     };
 
     static Texture[]? s_skins;
@@ -61,17 +61,17 @@ public static class BadProductContent
             simulationSpace = ParticleSimulationSpace.World,
             scalingMode = ParticleScalingMode.Local,
             gravityModifier = -0.05f,
-            emissionRate = 9f,
-            startLifetime = 1.5f,
-            startSpeed = 0.12f,
+            emissionRate = 12f,
+            startLifetime = 1.6f,
+            startSpeed = 0.15f,
             startSpeedVariation = 0.5f,
-            startSize = 0.13f,
+            startSize = 0.2f,
             startSizeVariation = 0.35f,
-            sizeOverLifetime = 2.4f,
-            startColor = new Color(0.5f, 0.74f, 0.2f, 0.85f),
-            colorOverLifetime = new Color(0.8f, 0.9f, 0.6f, 0f),
+            sizeOverLifetime = 2.2f,
+            startColor = new Color(0.42f, 0.68f, 0.12f, 1f),
+            colorOverLifetime = new Color(0.9f, 1f, 0.7f, 0f),
             angularSpeed = 40f,
-            maxParticles = 24,
+            maxParticles = 32,
         });
     });
 

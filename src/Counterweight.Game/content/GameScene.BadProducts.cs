@@ -20,6 +20,9 @@ public static partial class GameScene
         day.badProductEffectTemplate = BadProductContent.EffectTemplate();
         // The day preparation takes the day's copy again from the saved balance.
         day.badProductChance = TuningLoader.Load<GameBalanceSO>(BalanceFileName).badProductChance;
+        // Spoiled products turn up in this kitchen, so a completed day that had them starts the
+        // count of days without them again.
+        day.badProductsSpawned = 1;
 
         // The catch's floating coins live on the in-day display, over the pans.
         gameUi.moneyReward ??= BonusContent.MoneyRewardTemplate(gameUiRoot);

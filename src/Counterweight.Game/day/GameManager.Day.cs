@@ -34,8 +34,10 @@ public partial class GameManager
             d.googleRateDay = d.currentDay + ReviewRequestInterval;
 
         // The bonus day is counted by the fixed rule; the balance's bonusDayWaiting only feeds the countdown.
+        coreValuesManager.daysWithoutBonusBeforeBonusDay = null;
         if (d.daysWithoutBonus > BonusDayAfter)
         {
+            coreValuesManager.daysWithoutBonusBeforeBonusDay = d.daysWithoutBonus;
             dayManager.isDayBonus = true;
             d.daysWithoutBonus = 0;
             isBonusDay = true;

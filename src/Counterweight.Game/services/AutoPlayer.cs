@@ -46,6 +46,8 @@ public sealed class AutoPlayer
     public const string BonusCollectName = "Bonus Collect Button";
     /// <summary>Upgrades bought on one visit to the menu at most.</summary>
     const int MaxPurchasesPerVisit = 3;
+    /// <summary>Seconds the menu is looked at before the first tap on it.</summary>
+    const float MenuGlanceSeconds = 0.5f;
 
     readonly GameRuntime _runtime;
     readonly AutoplaySettings _settings;
@@ -71,11 +73,14 @@ public sealed class AutoPlayer
     SceneObject? _plannedWidget;
     Vector2 _plannedPoint;
     float _plannedAt = float.PositiveInfinity;
+    // What the tap counts for once the finger is down.
+    Action? _plannedDone;
     float _pressAt = float.PositiveInfinity;
 
     // Shopping in the menu, once per visit.
     bool _doneShopping;
     int _boughtThisVisit;
+    float _menuSeenAt = float.NaN;
 
     // The stall watch.
     int _lastSeen;
@@ -171,8 +176,9 @@ public sealed class AutoPlayer
         _gesture = Gesture.None;
     }
 
-    void Plan(Gesture kind, SceneObject? widget, Vector2 point, float at)
+    void Plan(Gesture kind, SceneObject? widget, Vector2 point, float at, Action? done = null)
     {
+        _plannedDone = done;
         _plannedKind = kind;
         _plannedWidget = widget;
         _plannedPoint = point;
@@ -183,6 +189,8 @@ public sealed class AutoPlayer
     {
         var kind = _plannedKind;
         var widget = _plannedWidget;
+        var done = _plannedDone;
+        _plannedDone = null;
         _plannedKind = Gesture.None;
         _plannedWidget = null;
         _plannedAt = float.PositiveInfinity;
@@ -195,6 +203,7 @@ public sealed class AutoPlayer
         position = _plannedPoint;
         held = true;
         _gesture = kind;
+        done?.Invoke();
         if (kind == Gesture.Hold) _hand.Begin(now);
         if (kind == Gesture.Chop)
         {
@@ -216,11 +225,11 @@ public sealed class AutoPlayer
         return false;
     }
 
-    bool TapWidget(SceneObject? widget, float pause, float now)
+    bool TapWidget(SceneObject? widget, float pause, float now, Action? done = null)
     {
         if (widget == null || !Tappable(widget, out var point)) return false;
         if (widget.GetComponent<Button>() is { interactable: false }) return false;
-        Plan(Gesture.Tap, widget, point, now + pause);
+        Plan(Gesture.Tap, widget, point, now + pause, done);
         return true;
     }
 
@@ -321,6 +330,10 @@ public sealed class AutoPlayer
         if (row != null && TapPack(row, now)) return;
         if (_runtime.Ui.FindWidget(PlayButtonName) is { } play && Tappable(play, out _))
         {
+            // The menu is taken in at a glance before anything on it is tapped: its upgrade row
+            // settles in the first frames.
+            if (float.IsNaN(_menuSeenAt)) _menuSeenAt = now;
+            if (now - _menuSeenAt < MenuGlanceSeconds) return;
             if (Shop(now)) return;
             TapWidget(play, _error.TapPause(), now);
         }
@@ -336,9 +349,7 @@ public sealed class AutoPlayer
         foreach (var card in ui.currBadProductItems)
             if (card.Exists() && !card.prizeClass.toCollect && Tappable(card.sceneObject, out _)) closed.Add(card);
         if (closed.Count == 0) return false;
-        if (!TapWidget(closed[_error.Pick(closed.Count)].sceneObject, _error.TapPause(), now)) return false;
-        prizesPicked++;
-        return true;
+        return TapWidget(closed[_error.Pick(closed.Count)].sceneObject, _error.TapPause(), now, () => prizesPicked++);
     }
 
     // Now and then an affordable upgrade before play.
@@ -353,10 +364,8 @@ public sealed class AutoPlayer
             _doneShopping = true;
             return false;
         }
-        if (!TapWidget(affordable[_error.Pick(affordable.Count)].sceneObject, _error.TapPause(), now)) return false;
         _boughtThisVisit++;
-        upgradesBought++;
-        return true;
+        return TapWidget(affordable[_error.Pick(affordable.Count)].sceneObject, _error.TapPause(), now, () => upgradesBought++);
     }
 
     // Any offered tile will do: the player picks one of the open packs.
@@ -386,9 +395,12 @@ public sealed class AutoPlayer
         _bonus = _runtime.Scene.FindFirst<BonusDayManager>(includeInactive: true);
         _gameUi = _runtime.Scene.FindFirst<GameUIManager>(includeInactive: true);
         _state = _runtime.Scene.FindFirst<CoreValuesManager>(includeInactive: true);
+        for (int i = 0; i < Screens.Length; i++) _screens[i] = _runtime.Scene.Find(Screens[i], includeInactive: true);
         _doneShopping = false;
         _boughtThisVisit = 0;
+        _menuSeenAt = float.NaN;
         _plannedKind = Gesture.None;
+        _plannedDone = null;
         _pressAt = float.PositiveInfinity;
         if (held)
         {
@@ -397,7 +409,8 @@ public sealed class AutoPlayer
         }
         // The day that ended is gone with its scene: its count is done.
         if (previous != null && _day != previous && _settings.days is int wanted && daysEnded >= wanted)
-            Stop($"Autoplay: {daysEnded} {Days(daysEnded)} played ({bonusDaysEnded} bonus); quitting.", LogLevel.Information, quit: true);
+            Stop($"Autoplay: {daysEnded} {Days(daysEnded)} played ({bonusDaysEnded} bonus; {upgradesBought} upgrades bought, "
+                + $"{prizesPicked} prize cards picked, {badProductTaps} spoiled products tapped, {chops} chops); quitting.", LogLevel.Information, quit: true);
         return _day != null;
     }
 
@@ -470,7 +483,7 @@ public sealed class AutoPlayer
             h.Add(open);
         }
         if (_state.Exists()) h.Add(_state!.dataValuesEntity.coins);
-        foreach (var name in Screens) h.Add(_runtime.Ui.FindWidget(name) != null);
+        foreach (var screen in _screens) h.Add(screen.Exists() && screen!.activeInHierarchy);
         return h.ToHashCode();
     }
 
@@ -480,6 +493,8 @@ public sealed class AutoPlayer
         "Menu UI", "Choose Menu", PlayButtonName, ResultTapName, PrizeScreenName, PrizeTakeName, BonusCollectName,
         "Upgrade Tutor", "Nickname Window", "Away Rank Window", "Settings Window",
     };
+
+    readonly SceneObject?[] _screens = new SceneObject?[Screens.Length];
 
     void GiveUp()
     {

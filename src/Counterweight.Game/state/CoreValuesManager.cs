@@ -14,4 +14,10 @@ public class CoreValuesManager : Component
     public TutorsHolder tutorsHolder = new();
     public GameBalanceSO gameBalance = new();
     public PlayerSkillData playerSkillData = new();
+    /// <summary>
+    /// While a bonus day is prepared but not yet played to its end, the count of days without one
+    /// that the day's preparation found. Saves write it in place of the count already set back, so
+    /// a player who quits in the middle of the bonus day gets it again on the next start.
+    /// </summary>
+    public int? daysWithoutBonusBeforeBonusDay;
 }

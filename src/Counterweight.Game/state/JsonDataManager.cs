@@ -140,8 +140,19 @@ public class JsonDataManager : Component
     public void SaveDataValues()
     {
         var clock = runtime.Platform.Clock;
-        coreValuesManager.dataValuesEntity.exitTime = clock.Now.ToString("G", clock.Culture);
-        SaveEntity(coreValuesManager.dataValuesEntity, _dataValueFileName);
+        var values = coreValuesManager.dataValuesEntity;
+        values.exitTime = clock.Now.ToString("G", clock.Culture);
+        // A bonus day left unfinished is still owed: the file keeps the count that made it due.
+        int counter = values.daysWithoutBonus;
+        if (coreValuesManager.daysWithoutBonusBeforeBonusDay is int owed) values.daysWithoutBonus = owed;
+        try
+        {
+            SaveEntity(values, _dataValueFileName);
+        }
+        finally
+        {
+            values.daysWithoutBonus = counter;
+        }
     }
 
     /// <summary>One fresh upgrade per content upgrade, at level 1 with its price still to compute.</summary>

@@ -28,16 +28,21 @@ public static class BonusScreens
         return collect;
     }
 
-    /// <summary>The start prompt over the still belt. It lets every touch through to the belt's touch area.</summary>
+    /// <summary>
+    /// The start prompt over the still belt, low on the screen where the belt past the knife is empty,
+    /// so the food waiting for the knife stays in sight. It lets every touch through to the belt's touch area.
+    /// </summary>
     public static SceneObject StartPrompt(Transform bonusMenu)
     {
-        var panel = UiKit.Panel(bonusMenu, "Bonus Start Prompt", UiKit.Top, new Vector2(0f, -MenuScreenBuilder.TopBar - 230f), new Vector2(900f, 330f), GamePalette.Paper.WithAlpha(0.95f), 56f);
+        var panel = UiKit.Panel(bonusMenu, "Bonus Start Prompt", UiKit.Bottom, new Vector2(0f, 500f), new Vector2(900f, 330f), GamePalette.Paper.WithAlpha(0.95f), 56f);
         panel.border = new UiBorder(GamePalette.LightWood, 8f);
         var band = UiKit.Panel(panel.transform, "Bonus Ribbon", UiKit.Top, new Vector2(0f, 40f), new Vector2(720f, 150f), GamePalette.Carrot, 48f);
+        band.shadow = new UiShadow(GamePalette.Edge(GamePalette.Carrot), new Vector2(0f, -12f));
         UiKit.Display(band.transform, "Bonus Heading", "Bonus Day!", UiKit.HeadingSize, UiKit.Centre, new Vector2(0f, 4f), new Vector2(700f, 150f));
         UiKit.Label(panel.transform, "Bonus Hint", "Tap to chop the food as it passes the knife. Every cut pays coins!", UiKit.BodySize, UiKit.Centre, new Vector2(0f, -40f), new Vector2(800f, 160f)).wrap = true;
-        var tap = UiKit.Display(bonusMenu, "Bonus Tap To Start", "Tap to start", UiKit.NumberSize, UiKit.Bottom, new Vector2(0f, 420f), new Vector2(900f, 130f));
+        var tap = UiKit.Display(bonusMenu, "Bonus Tap To Start", "Tap to start", UiKit.NumberSize, UiKit.Bottom, new Vector2(0f, MenuScreenBuilder.BottomBanner + 80f), new Vector2(900f, 130f));
         tap.color = GamePalette.Perfect;
+        tap.sceneObject.AddComponent(new Screens.PulseScript { amount = 0.07f, speed = 1f });
         return panel.sceneObject;
     }
 }

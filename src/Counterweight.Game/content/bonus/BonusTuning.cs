@@ -12,7 +12,7 @@ public sealed class BonusTuning
 
     public Vector2 speedRange = new(0.55f, 0.75f);
     public Vector2 fullProductsCount = new(14f, 19f);
-    public Vector2 disBetweenProducts = new(0.12f, 0.28f);
+    public Vector2 disBetweenProducts = new(0.18f, 0.32f);
     public Vector2 disBetweenGroups = new(0.6f, 1f);
     public Vector2 productInGroupRange = new(2f, 4f);
     public float sliceTime = 0.28f;

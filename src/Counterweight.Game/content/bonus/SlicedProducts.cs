@@ -62,7 +62,7 @@ public static class SlicedProducts
         SlicedProductTemplate.Disc(s, "Seeds", p.sliceWidth * 1.02f, p.height * 0.4f, CucumberSeeds);
     });
 
-    public static SlicedProductTemplate Baguette() => new("Sliced Baguette", 9, 0.15f, 0.26f, 0.24f, BaguetteScore, static (s, i, n, p) =>
+    public static SlicedProductTemplate Baguette() => new("Sliced Baguette", 8, 0.14f, 0.26f, 0.24f, BaguetteScore, static (s, i, n, p) =>
     {
         float taper = i == 0 || i == n - 1 ? 0.78f : 1f;
         SlicedProductTemplate.Part(s, "Crust", Meshes.Capsule(0.5f, 1.4f), Vector3.Zero,

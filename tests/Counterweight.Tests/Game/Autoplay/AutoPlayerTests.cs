@@ -1,4 +1,6 @@
+using Counterweight.Engine;
 using Counterweight.Game.Services.Autoplay;
+using Counterweight.Game.State;
 using Counterweight.Game.Weighing;
 using Microsoft.Extensions.Logging;
 
@@ -47,6 +49,32 @@ public class AutoPlayerTests
         foreach (var p in scales.allySide.scalesObjects) placed += p.volume;
         float landed = ReleasePlan.BalanceFor(placed + product.volume, -scales.initialBalanceValue, scales.allySide == scales.rightSide);
         Assert.Same(aimed, g.Zones.GetBalanceZone(landed));
+    }
+
+    [Fact]
+    public void A_spoiled_product_on_the_rival_s_pan_is_caught_by_the_press_that_starts_the_hold()
+    {
+        // A level whose scalings drop two or more rival products: one of them is spoiled.
+        using var g = AutoplayGame.Resume(v =>
+        {
+            v["currentDay"] = 10;
+            v["currDifficultyLevel"] = 3;
+        }, seed: 1, skill: 1f);
+        ProductScript? spoiled = null;
+        double coins = 0;
+        bool tapped = g.StepUntil(() =>
+        {
+            if (g.Player.badProductTaps > 0) return true;
+            spoiled = g.Day.dayStarted ? g.Scales.enemySide.scalesObjects?.Find(p => p.Exists() && p.isBad && p.isGrounded) : null;
+            coins = g.Game.Find<CoreValuesManager>().dataValuesEntity.coins;
+            return false;
+        }, 60f);
+        Assert.True(tapped, "no spoiled product was tapped");
+        Assert.NotNull(spoiled);
+        g.Step();
+        Assert.DoesNotContain(spoiled, g.Scales.enemySide.scalesObjects!);
+        Assert.True(g.Game.Find<CoreValuesManager>().dataValuesEntity.coins > coins, "the catch paid nothing");
+        Assert.True(g.Player.held, "the press that caught it holds on for the product");
     }
 
     [Fact]

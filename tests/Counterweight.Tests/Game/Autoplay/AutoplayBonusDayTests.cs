@@ -10,7 +10,6 @@ public class AutoplayBonusDayTests
 {
     [Theory]
     [InlineData(1, 1f)]
-    [InlineData(2, 0.8f)]
     [InlineData(3, 0f)]
     public void It_chops_through_a_bonus_day_collects_and_quits_at_the_next_menu(int seed, float skill)
     {

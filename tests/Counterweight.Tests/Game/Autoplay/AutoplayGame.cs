@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Counterweight.Game.Day;
 using Counterweight.Game.Services;
 using Counterweight.Game.Services.Autoplay;
@@ -37,7 +38,42 @@ sealed class AutoplayGame : IDisposable
         return new AutoplayGame(game, new AutoplaySettings { skill = skill, seed = seed, days = days, stuckSeconds = stuckSeconds });
     }
 
+    /// <summary>
+    /// The real game opened again on the save a first run left, with the progress file edited by
+    /// <paramref name="values"/> and the upgrade hint viewed when <paramref name="pastTutorial"/>.
+    /// The folder goes with it.
+    /// </summary>
+    public static AutoplayGame Resume(Action<JsonObject> values, int seed = 1, float skill = 0.8f, int? days = null, bool pastTutorial = true)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "cwk-autoplay-" + Guid.NewGuid().ToString("N"));
+        using (var first = GameHarness.Start(seed, dir)) first.Step(2);
+        Edit(Path.Combine(dir, "data", "dataValues.json"), values);
+        if (pastTutorial)
+            Edit(Path.Combine(dir, "data", "tutors.json"), t =>
+            {
+                foreach (var e in t["tutorEntities"]!.AsArray()) e!["isViewed"] = true;
+            });
+        var game = GameHarness.Start(seed, dir);
+        return new AutoplayGame(game, new AutoplaySettings { skill = skill, seed = seed, days = days }) { _ownedDir = dir };
+    }
+
+    static void Edit(string path, Action<JsonObject> edit)
+    {
+        var record = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        edit(record);
+        File.WriteAllText(path, record.ToJsonString());
+    }
+
+    public void Step(int frames = 1) => Game.StepWith(Player, frames);
+
     public bool StepUntil(Func<bool> condition, float seconds) => Game.StepWithUntil(Player, condition, (int)(seconds * 60f));
 
-    public void Dispose() => Game.Dispose();
+    string? _ownedDir;
+
+    public void Dispose()
+    {
+        Game.Dispose();
+        if (_ownedDir == null) return;
+        try { Directory.Delete(_ownedDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
 }

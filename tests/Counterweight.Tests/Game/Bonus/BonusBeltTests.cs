@@ -1,4 +1,5 @@
 using Counterweight.Game.Bonus;
+using Counterweight.Game.Content.Bonus;
 
 namespace Counterweight.Tests.Game.Bonus;
 
@@ -129,4 +130,73 @@ public class BonusBeltTests
         Assert.True(pool[0].ps.isPlaying);
         Assert.Same(pool[1], s.manager.GetFreeSliceEffect());
     }
+    [Fact]
+    public void Groups_of_three_are_split_by_group_gaps_in_the_initial_fill_and_during_the_day()
+    {
+        using var s = new BonusTestScene(seed: 5, t =>
+        {
+            t.productInGroupRange = new(3f, 3f);
+            t.disBetweenProducts = new(0.2f, 0.2f);
+            t.disBetweenGroups = new(0.8f, 0.8f);
+            t.fullProductsCount = new(40f, 40f);
+        }, prepare: false);
+        var spawner = s.manager.productsSpawner;
+        // One kind of product, so every gap is the drawn one (the room watch measures between centres).
+        spawner.toSpawnProducts = new() { SlicedProducts.Loaf() };
+        s.manager.PrepareBonusDay();
+
+        var fill = new List<CuttedProductScript>(spawner.currSpawnedProducts);
+        fill.Reverse(); // from the entry toward the knife
+        var fillGaps = new List<float>();
+        for (int i = 1; i < fill.Count; i++) fillGaps.Add(LeftEnd(fill[i]) - RightEnd(fill[i - 1]));
+        Assert.True(fillGaps.Count >= 2, "the belt should start with at least three products");
+        for (int i = 0; i < fillGaps.Count; i++) Assert.Equal(i % 3 == 2 ? 0.8f : 0.2f, fillGaps[i], 3);
+
+        // During the day each product is released when the one before has moved its gap on; the
+        // gap is fixed from then on. A frame's travel of slack at most.
+        s.manager.StartBonusDay();
+        var dayGaps = new List<float>();
+        // Until the first release the last product is the one nearest the knife; gaps count from there on.
+        var last = spawner.lastSpawnProduct!;
+        bool first = true;
+        s.StepUntil(() =>
+        {
+            var now = spawner.lastSpawnProduct!;
+            if (now != last)
+            {
+                if (!first) dayGaps.Add(LeftEnd(last) - RightEnd(now));
+                first = false;
+                last = now;
+            }
+            return dayGaps.Count >= 7;
+        }, 60f);
+        var large = new List<int>();
+        for (int i = 0; i < dayGaps.Count; i++)
+        {
+            bool group = dayGaps[i] > 0.5f;
+            Assert.InRange(dayGaps[i] - (group ? 0.8f : 0.2f), 0f, 0.04f);
+            if (group) large.Add(i);
+        }
+        Assert.True(large.Count >= 2);
+        for (int i = 1; i < large.Count; i++) Assert.Equal(3, large[i] - large[i - 1]);
+    }
+
+    [Fact]
+    public void The_foods_are_close_enough_in_length_that_the_smallest_gap_keeps_them_apart()
+    {
+        // The room watch brings a long product after a short one closer by half the difference.
+        var tuning = BonusTuning.Load();
+        float shortest = float.MaxValue, longest = 0f;
+        foreach (var t in SlicedProducts.All())
+        {
+            float length = ((SlicedProductTemplate)t).Length;
+            shortest = MathF.Min(shortest, length);
+            longest = MathF.Max(longest, length);
+        }
+        Assert.True(tuning.disBetweenProducts.X > (longest - shortest) * 0.5f,
+            $"lengths {shortest}..{longest} need gaps above {(longest - shortest) * 0.5f}");
+        Assert.True(SlicedProducts.All().Count >= 6);
+    }
+
+    static float LeftEnd(CuttedProductScript p) => p.transform.position.X - p.Width * 0.5f;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Counterweight.Game.Bonus;
+using Counterweight.Game.Content.Bonus;
 using Counterweight.Game.Day;
 using Counterweight.Game.Progression;
 using Counterweight.Game.Services;
@@ -35,9 +36,13 @@ public class BonusDayGameTests
         var first = g.Bonus.firstCuttedProduct!;
         Assert.Same(g.Spawner.currSpawnedProducts[0], first);
         float x0 = first.transform.position.X;
+        // The belt's slats run with the food, so the belt is seen to stand and to move.
+        var slat = game.Find<ConveyorSlats>().slats[0];
+        float slat0 = slat.localPosition.X;
         int made = g.Spawner.spawnedProductsCount;
         game.StepSeconds(2f);
         Assert.Equal(x0, first.transform.position.X);
+        Assert.Equal(slat0, slat.localPosition.X);
         Assert.Equal(made, g.Spawner.spawnedProductsCount);
 
         g.Press();
@@ -47,6 +52,7 @@ public class BonusDayGameTests
         g.Release();
         game.StepSeconds(1f);
         Assert.True(first.transform.position.X > x0);
+        Assert.NotEqual(slat0, slat.localPosition.X);
         Assert.True(g.Spawner.spawnedProductsCount > made);
     }
 
@@ -149,5 +155,48 @@ public class BonusDayGameTests
         Assert.Equal(0, (int)saved["daysWithoutBonus"]!);
         Assert.Equal(day, (int)saved["currentDay"]!);
         Assert.Equal(0, game.Logs.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_bonus_day_quit_before_its_end_is_still_owed_on_the_next_start()
+    {
+        string dir;
+        using (var g = BonusGame.Open(seed: 3))
+        {
+            dir = g.DataDir + "-copy";
+            g.Press();
+            g.Game.StepSeconds(0.2f);
+            g.Release();
+            g.Game.StepSeconds(1f);
+            Assert.True(g.Bonus.isStarted);
+            Assert.Equal(0, g.Values.daysWithoutBonus);
+
+            // The player leaves mid-belt: the quit's full save must not spend the bonus day.
+            g.Game.Runtime.RaiseQuitting();
+            Assert.Equal(5, (int)g.SavedValues()["daysWithoutBonus"]!);
+            Assert.Equal(0, g.Values.daysWithoutBonus);
+            CopyFolder(g.DataDir, dir);
+        }
+        try
+        {
+            using var again = Counterweight.Tests.Support.GameHarness.Start(3, dir);
+            again.Step(2);
+            Assert.True(again.Find<GameManager>().isBonusDay);
+            Assert.True(again.Object("Bonus Menu").activeInHierarchy);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
     }
 }

@@ -1,3 +1,4 @@
+using Counterweight.Engine.UI;
 using Counterweight.Game.Screens;
 
 namespace Counterweight.Tests.Game.Bonus;
@@ -28,9 +29,15 @@ public class CutRewardTests
         Assert.Equal((int)(1.44f * shown), s.manager.moneyEarned);
         Assert.True(product.slices.Count < before);
 
-        // The floating reward rises, fades and removes itself with its text.
+        // The floating reward rises, fades (its dark outline with it) and removes itself with its text.
         var text = reward.rewardText;
-        s.StepSeconds(0.9f);
+        s.StepSeconds(0.45f);
+        var list = new List<UiDrawCommand>();
+        s.rt.Ui.BuildDrawList(list);
+        var drawn = list.Find(c => c.kind == UiDrawKind.Text && c.text == text.text)!;
+        Assert.InRange(drawn.color.a, 0.05f, 0.95f);
+        Assert.Equal(drawn.color.a, drawn.outlineColor.a, 3);
+        s.StepSeconds(0.45f);
         Assert.True(reward.IsDestroyed);
         Assert.True(text.IsDestroyed);
     }

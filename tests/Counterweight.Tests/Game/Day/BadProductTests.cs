@@ -145,6 +145,11 @@ public class BadProductTests
         double coins = g.Values.coins;
         g.Game.Step();
         Assert.False(bad.isGrounded);
+        // The finger is really over it: the ray through that point crosses its landing trigger.
+        var camera = Camera.Main(g.Game.Runtime)!;
+        var point = camera.WorldToScreenPoint(bad.transform.position);
+        var hits = g.Game.Runtime.Physics.RaycastAllFromScreen(camera, new Vector2(point.X, point.Y));
+        Assert.Contains(hits, h => h.collider.sceneObject.CompareTag(ProductScript.ScaleObjectTriggerTag) && h.collider.GetComponentInParent<ProductScript>() == bad);
         TapOn(g, bad);
         Assert.False(bad.isGrounded);
         Assert.Equal(coins, g.Values.coins);
