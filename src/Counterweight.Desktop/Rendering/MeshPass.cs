@@ -23,6 +23,7 @@ public sealed unsafe class MeshPass : IDisposable
     readonly Texture2D _white;
     readonly OutlinePainter _outlines;
     Matrix4x4 _savedProjection, _savedModelView;
+    Matrix4x4 _viewProjection;
 
     public MeshPass(LitShader shader, GpuMeshCache meshes, GpuTextureCache textures)
     {
@@ -41,6 +42,7 @@ public sealed unsafe class MeshPass : IDisposable
     public void Begin(in PassView view)
     {
         View = view;
+        _viewProjection = view.view * view.projection;
         Rlgl.DrawRenderBatchActive();
         _savedProjection = Rlgl.GetMatrixProjection();
         _savedModelView = Rlgl.GetMatrixModelview();
@@ -75,11 +77,42 @@ public sealed unsafe class MeshPass : IDisposable
 
     void DrawItem(in SceneDrawItem item)
     {
-        if (item.color.a <= 0f || !_meshes.TryGet(item.mesh, out var gpu)) return;
+        // The GPU copy is kept (and made) for a mesh out of view too, so turning the camera uploads nothing.
+        if (item.color.a <= 0f || !_meshes.TryGet(item.mesh, out var gpu) || OutsideView(item.mesh, item.world, _viewProjection)) return;
         CullOutside(item.world);
         _shader.SetSurface(item.glossiness, item.unlit);
         SetMaterial(RaylibConvert.ToRaylib(item.color), item.texture);
         Raylib.DrawMesh(gpu, _material, RaylibConvert.ToRaylib(item.world));
+    }
+
+    /// <summary>
+    /// Whether the mesh's box lies wholly outside the view: all eight corners beyond one side of
+    /// the view volume, tested in clip space with the very matrices the draw uses, so a mesh that
+    /// could touch a single pixel is never left out. Most of the kitchen (the cupboards and tiles
+    /// beside and below the counter) is off screen, and each draw costs the same seen or not.
+    /// </summary>
+    public static bool OutsideView(Counterweight.Engine.Rendering.Mesh mesh, in Matrix4x4 world, in Matrix4x4 viewProjection)
+    {
+        if (mesh.vertexCount == 0) return true;
+        var toClip = world * viewProjection;
+        var lo = mesh.boundsMin;
+        var hi = mesh.boundsMax;
+        int outside = 0b11_1111;
+        for (int i = 0; i < 8 && outside != 0; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
+            var c = Vector4.Transform(corner, toClip);
+            int code = 0;
+            if (c.X < -c.W) code |= 1;
+            if (c.X > c.W) code |= 2;
+            if (c.Y < -c.W) code |= 4;
+            if (c.Y > c.W) code |= 8;
+            // System.Numerics' projections put the near plane at depth 0 and the far one at w.
+            if (c.Z < 0f) code |= 16;
+            if (c.Z > c.W) code |= 32;
+            outside &= code;
+        }
+        return outside != 0;
     }
 
     /// <summary>Keeps the faces that look at the viewer (a mirrored object's winding flips back).</summary>

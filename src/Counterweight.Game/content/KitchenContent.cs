@@ -119,7 +119,7 @@ public static class KitchenContent
             for (int col = -5; col <= 5; col++)
             {
                 var colour = ((row + col) & 1) == 0 ? TileA : TileB;
-                Solid(rt, "Tile", root, new Vector3(col * 0.66f, CounterTop + 0.4f + row * 0.66f, 3.18f), new Vector3(0.62f, 0.62f, 0.04f), Meshes.RoundedBox(Vector3.One, 0.04f), colour);
+                Solid(rt, "Tile", root, new Vector3(col * 0.66f, CounterTop + 0.4f + row * 0.66f, 3.18f), new Vector3(0.62f, 0.62f, 0.04f), Meshes.RoundedBox(Vector3.One, 0.04f, 1), colour);
             }
         }
         Solid(rt, "Tile Trim", root, new Vector3(0f, CounterTop + 0.4f + 5f * 0.66f - 0.25f, 3.15f), new Vector3(7.6f, 0.12f, 0.08f), Meshes.Cube(), GamePalette.LightWood);
