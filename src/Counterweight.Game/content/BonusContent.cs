@@ -9,6 +9,7 @@ using Counterweight.Game.Day;
 using Counterweight.Game.Progression;
 using Counterweight.Game.Screens;
 using Counterweight.Game.Services;
+using static Counterweight.Game.Content.SceneSolids;
 
 namespace Counterweight.Game.Content;
 
@@ -232,16 +233,5 @@ public static class BonusContent
         }, "Bonus Floor Tiles");
         texture.smooth = false;
         return new Material(Color.White, "Bonus Floor") { mainTexture = texture };
-    }
-
-    static SceneObject Solid(GameRuntime rt, string name, Transform parent, Vector3 localPosition, Vector3 scale, Mesh mesh, Material material, Vector3? euler = null)
-    {
-        var o = new SceneObject(rt, name, parent);
-        o.transform.localPosition = localPosition;
-        o.transform.localScale = scale;
-        if (euler is { } e) o.transform.localEulerAngles = e;
-        o.AddComponent(new MeshFilter { sharedMesh = mesh });
-        o.AddComponent(new MeshRenderer { sharedMaterial = material });
-        return o;
     }
 }

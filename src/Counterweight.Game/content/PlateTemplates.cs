@@ -133,5 +133,5 @@ public static class PlateTemplates
     }
 
     static SceneObject Piece(Transform parent, string name, Vector3 position, Vector3 scale, Mesh mesh, Color color) =>
-        ScalesContent.Solid(parent.sceneObject.runtime, name, parent, position, scale, mesh, color);
+        SceneSolids.Solid(parent.sceneObject.runtime, name, parent, position, scale, mesh, color);
 }

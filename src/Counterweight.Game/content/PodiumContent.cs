@@ -5,6 +5,7 @@ using Counterweight.Engine.UI;
 using Counterweight.Game.Day;
 using Counterweight.Game.Screens;
 using Counterweight.Game.Services;
+using static Counterweight.Game.Content.SceneSolids;
 
 namespace Counterweight.Game.Content;
 
@@ -92,7 +93,7 @@ public static class PodiumContent
         place.chef = cook.sceneObject.GetComponent<Engine.Animation.Animator>();
 
         // Labels over the cook: they rise with the riser.
-        var anchor = Anchor(rt, labels, "Podium Label " + i, riser.transform, new Vector3(0f, LabelHeight, 0f), new Vector2(320f, 250f));
+        var anchor = Anchor(rt, labels, "Podium Label " + i, riser.transform, new Vector3(0f, LabelHeight, 0f), new Vector2(320f, 250f), takesPointer: false);
         var flag = UiKit.Icon(anchor.transform, "Podium Flag", Flags[0], UiKit.Top, new Vector2(0f, -30f), 90f);
         flag.rectTransform.sizeDelta = new Vector2(96f, 64f);
         flag.border = new UiBorder(GamePalette.Ink, 4f);
@@ -109,7 +110,7 @@ public static class PodiumContent
         place.rankTextArrowScript = rank;
 
         // The place on the block's face, just under its top.
-        var placeAnchor = Anchor(rt, labels, "Podium Place Text " + i, riser.transform, new Vector3(0f, -0.22f, -BlockWidth * 0.5f), new Vector2(200f, 100f));
+        var placeAnchor = Anchor(rt, labels, "Podium Place Text " + i, riser.transform, new Vector3(0f, -0.22f, -BlockWidth * 0.5f), new Vector2(200f, 100f), takesPointer: false);
         placeAnchor.fontSize = 76f;
         placeAnchor.color = GamePalette.Paper;
         placeAnchor.outlineColor = GamePalette.Ink;
@@ -149,7 +150,7 @@ public static class PodiumContent
             float mid = Mathf.Lerp(day.stovpScaleRange.X, day.stovpScaleRange.Y, (j + 0.5f) / count);
             var marker = new SceneObject(rt, "Coef Marker " + a, stage);
             marker.transform.localPosition = new Vector3(-1.78f, mid, wallZ - 0.1f);
-            var text = Anchor(rt, labels, "Coef Text " + a, marker.transform, Vector3.Zero, new Vector2(120f, 80f));
+            var text = Anchor(rt, labels, "Coef Text " + a, marker.transform, Vector3.Zero, new Vector2(120f, 80f), takesPointer: false);
             text.fontSize = 56f;
             text.color = GamePalette.Paper;
             text.outlineColor = GamePalette.Ink;
@@ -197,30 +198,6 @@ public static class PodiumContent
         float y0 = Origin.Y + rise;
         camera.cookerMovementRange = new Vector2(y0 + centre, y0 + centre + (lift.Y - lift.X) * 0.45f);
         camera.cookerZoomingYRange = new Vector2(y0 + lift.X + CloseUpAboveFeet, y0 + lift.Y + CloseUpAboveFeet);
-    }
-
-    /// <summary>An empty world text that keeps its children over a point of the scene.</summary>
-    static WorldText Anchor(GameRuntime rt, Transform canvas, string name, Transform target, Vector3 offset, Vector2 size)
-    {
-        var o = new SceneObject(rt, name, canvas);
-        var rect = o.AddComponent<RectTransform>();
-        rect.sizeDelta = size;
-        var text = o.AddComponent<WorldText>();
-        text.text = "";
-        text.raycastTarget = false;
-        text.target = target;
-        text.offset = offset;
-        return text;
-    }
-
-    static SceneObject Solid(GameRuntime rt, string name, Transform parent, Vector3 localPosition, Vector3 scale, Mesh mesh, Color color)
-    {
-        var o = new SceneObject(rt, name, parent);
-        o.transform.localPosition = localPosition;
-        o.transform.localScale = scale;
-        o.AddComponent(new MeshFilter { sharedMesh = mesh });
-        o.AddComponent(new MeshRenderer { sharedMaterial = new Material(color, name) });
-        return o;
     }
 
     static Vector2 P(float x, float y) => new(x, y);

@@ -3,6 +3,7 @@ using Counterweight.Engine;
 using Counterweight.Engine.Rendering;
 using Counterweight.Game.Day;
 using Counterweight.Game.Services;
+using static Counterweight.Game.Content.SceneSolids;
 
 namespace Counterweight.Game.Content;
 
@@ -90,15 +91,5 @@ public static class ResultTableContent
         // Out of sight until a completed day ends, so the kitchen's frames do not draw it.
         day.endOfDayRooms.Add(room);
         room.SetActive(false);
-    }
-
-    static SceneObject Solid(GameRuntime rt, string name, Transform parent, Vector3 localPosition, Vector3 scale, Mesh mesh, Color color)
-    {
-        var o = new SceneObject(rt, name, parent);
-        o.transform.localPosition = localPosition;
-        o.transform.localScale = scale;
-        o.AddComponent(new MeshFilter { sharedMesh = mesh });
-        o.AddComponent(new MeshRenderer { sharedMaterial = new Material(color, name) });
-        return o;
     }
 }

@@ -5,6 +5,7 @@ using Counterweight.Engine.Rendering;
 using Counterweight.Engine.UI;
 using Counterweight.Game.Day;
 using Counterweight.Game.Weighing;
+using static Counterweight.Game.Content.SceneSolids;
 
 namespace Counterweight.Game.Content;
 
@@ -178,33 +179,10 @@ public static class ScalesContent
         side.extrudingWeightObj = extruding.sceneObject;
     }
 
-    /// <summary>An empty world text that keeps its children over a point of the scene.</summary>
-    static WorldText Anchor(GameRuntime rt, Transform canvas, string name, Transform target, Vector3 offset, Vector2 size)
-    {
-        var o = new SceneObject(rt, name, canvas);
-        var rect = o.AddComponent<RectTransform>();
-        rect.sizeDelta = size;
-        var text = o.AddComponent<WorldText>();
-        text.text = "";
-        text.target = target;
-        text.offset = offset;
-        return text;
-    }
-
     // Primitives stand along y; a pan's frame has z up, so its pieces are turned upright.
     static SceneObject Upright(SceneObject o)
     {
         o.transform.localEulerAngles = new Vector3(90f, 0f, 0f);
-        return o;
-    }
-
-    internal static SceneObject Solid(GameRuntime rt, string name, Transform parent, Vector3 localPosition, Vector3 scale, Mesh mesh, Color color)
-    {
-        var o = new SceneObject(rt, name, parent);
-        o.transform.localPosition = localPosition;
-        o.transform.localScale = scale;
-        o.AddComponent(new MeshFilter { sharedMesh = mesh });
-        o.AddComponent(new MeshRenderer { sharedMaterial = new Material(color, name) });
         return o;
     }
 }
