@@ -9,6 +9,7 @@ using Counterweight.Game.Day;
 using Counterweight.Game.Progression;
 using Counterweight.Game.Screens;
 using Counterweight.Game.Services;
+using static Counterweight.Game.Content.SceneSolids;
 
 namespace Counterweight.Game.Content;
 
@@ -46,7 +47,7 @@ public static class BonusContent
         var room = new SceneObject(rt, "Bonus Room");
         room.transform.position = Origin;
         var ground = new Material(GamePalette.Cream, "Bonus Ground");
-        Solid(rt, "Bonus Floor", room.transform, new Vector3(0f, -0.05f, 1.5f), new Vector3(12f, 0.1f, 8f), Meshes.Cube(), ground);
+        Solid(rt, "Bonus Floor", room.transform, new Vector3(0f, -0.05f, 1.5f), new Vector3(12f, 0.1f, 8f), Meshes.Cube(), FloorTiles());
         Solid(rt, "Bonus Wall", room.transform, new Vector3(0f, 4f, 3f), new Vector3(12f, 8f, 0.2f), Meshes.Cube(), ground);
         Solid(rt, "Bonus Table", room.transform, new Vector3(0f, 0.4f, 0.2f), new Vector3(6.4f, 0.8f, 1.8f), Meshes.RoundedBox(Vector3.One, 0.05f), Mat(GamePalette.Wood));
 
@@ -218,14 +219,19 @@ public static class BonusContent
 
     static Material Mat(Color c) => new(c, "Bonus Room");
 
-    static SceneObject Solid(GameRuntime rt, string name, Transform parent, Vector3 localPosition, Vector3 scale, Mesh mesh, Material material, Vector3? euler = null)
+    // Cream and biscuit tiles like the kitchen's, half a scene unit each, with a thin grout line.
+    static Material FloorTiles()
     {
-        var o = new SceneObject(rt, name, parent);
-        o.transform.localPosition = localPosition;
-        o.transform.localScale = scale;
-        if (euler is { } e) o.transform.localEulerAngles = e;
-        o.AddComponent(new MeshFilter { sharedMesh = mesh });
-        o.AddComponent(new MeshRenderer { sharedMaterial = material });
-        return o;
+        const int cell = 16;
+        var light = Color.Hex("#F3E2C6");
+        var dark = Color.Hex("#E6C89C");
+        var grout = Color.Hex("#D4B083");
+        var texture = Texture.Generate(24 * cell, 16 * cell, (x, y) =>
+        {
+            if (x % cell == 0 || y % cell == 0) return grout;
+            return ((x / cell + y / cell) & 1) == 0 ? light : dark;
+        }, "Bonus Floor Tiles");
+        texture.smooth = false;
+        return new Material(Color.White, "Bonus Floor") { mainTexture = texture };
     }
 }

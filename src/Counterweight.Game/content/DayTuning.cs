@@ -18,13 +18,13 @@ public sealed class DayTuning
     /// <summary>Length of one plate on the result table.</summary>
     public float plateLength = 1.5f;
     /// <summary>A podium block's height at the values 0 (x) and 1 (y).</summary>
-    public Vector2 stovpScaleRange = new(0.3f, 3.2f);
+    public Vector2 stovpScaleRange = new(0.2f, 1.9f);
     /// <summary>The podium cook's lift at the values 0 and 1; the same as the block's height, so the cook stands on top.</summary>
-    public Vector2 stovpMovementRange = new(0.3f, 3.2f);
+    public Vector2 stovpMovementRange = new(0.2f, 1.9f);
     /// <summary>Coin multipliers from the lowest podium height to the highest; all above 0.</summary>
     public List<int> coefs = new() { 1, 2, 3, 5 };
-    /// <summary>One colour per multiplier, as "#RRGGBB".</summary>
-    public List<string> coefsColors = new() { "#8FB8E8", "#6CC04A", "#FFC83D", "#F28BB0" };
+    /// <summary>One colour per multiplier, as "#RRGGBBAA": the alpha tints the glow behind the cook on the result screen; the podium bands are opaque.</summary>
+    public List<string> coefsColors = new() { "#8FB8E880", "#6CC04A80", "#FFC83D80", "#F28BB080" };
 
     public static DayTuning Load() => State.TuningLoader.Load<DayTuning>(FileName);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Counterweight.Engine;
 using Counterweight.Engine.Rendering;
+using static Counterweight.Game.Content.SceneSolids;
 
 namespace Counterweight.Game.Content;
 
@@ -119,15 +120,5 @@ public static class KitchenBackdrop
         o.transform.localPosition = position;
         list.Add(o);
         return o.transform;
-    }
-
-    static SceneObject Solid(GameRuntime rt, string name, Transform parent, Vector3 localPosition, Vector3 scale, Mesh mesh, Color color)
-    {
-        var o = new SceneObject(rt, name, parent);
-        o.transform.localPosition = localPosition;
-        o.transform.localScale = scale;
-        o.AddComponent(new MeshFilter { sharedMesh = mesh });
-        o.AddComponent(new MeshRenderer { sharedMaterial = new Material(color, name) });
-        return o;
     }
 }

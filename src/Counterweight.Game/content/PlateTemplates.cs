@@ -126,10 +126,12 @@ public static class PlateTemplates
         root.AddComponent<PlateScript>();
         float depth = shape == 0 ? 0.08f : 0.1f;
         root.AddComponent(new BoxCollider { size = new Vector3(2f * HalfWidth, 2f * HalfWidth, depth), center = new Vector3(0f, 0f, depth * 0.5f) });
-        model.transform.localEulerAngles = new Vector3(90f, 0f, 0f);
+        // Upright in the pan's frame (z up, x toward the camera), its length along the counter's depth
+        // and a board's handle toward the back: the same on both pans, which share one frame.
+        model.transform.localEulerAngles = new Vector3(-90f, 0f, 180f);
         return model.transform;
     }
 
     static SceneObject Piece(Transform parent, string name, Vector3 position, Vector3 scale, Mesh mesh, Color color) =>
-        ScalesContent.Solid(parent.sceneObject.runtime, name, parent, position, scale, mesh, color);
+        SceneSolids.Solid(parent.sceneObject.runtime, name, parent, position, scale, mesh, color);
 }

@@ -5,6 +5,7 @@ using Counterweight.Engine.UI;
 using Counterweight.Game.Day;
 using Counterweight.Game.Screens;
 using Counterweight.Game.Services;
+using static Counterweight.Game.Content.SceneSolids;
 
 namespace Counterweight.Game.Content;
 
@@ -24,17 +25,19 @@ public static class PodiumContent
     /// <summary>Where the stage stands (world); far enough from the kitchen that neither view sees the other.</summary>
     public static readonly Vector3 Origin = new(-16f, 0f, 0f);
     /// <summary>Distance between neighbouring places.</summary>
-    public const float PlaceSpacing = 1.9f;
+    public const float PlaceSpacing = 1.15f;
     /// <summary>Width and depth of a block before the close-up narrows the player's.</summary>
-    public const float BlockWidth = 1.5f;
+    public const float BlockWidth = 0.9f;
+    /// <summary>The podium cooks are small figures: the close-up (an orthographic size of 1) frames one whole, hat included.</summary>
+    public const float CookScale = 0.55f;
     /// <summary>World units from the cook's feet up to the labels above the hat.</summary>
-    public const float LabelHeight = 3.05f;
+    public const float LabelHeight = 2.3f;
     /// <summary>World units from the cook's feet to the middle of the close-up.</summary>
-    const float CloseUpAboveFeet = 1.55f;
+    const float CloseUpAboveFeet = 1.08f;
     /// <summary>The view's tilt: a little from above, so the blocks read as blocks.</summary>
     const float ViewPitch = 6f;
     const float ViewDistance = 12f;
-    public const float ViewSize = 5.6f;
+    public const float ViewSize = 3.6f;
 
     static readonly Color[] Accents = { GamePalette.Lettuce, GamePalette.Tomato, GamePalette.Grape };
     static readonly Color[] BlockColours = { Color.Hex("#8FB8E8"), GamePalette.Carrot, Color.Hex("#F28BB0") };
@@ -66,6 +69,9 @@ public static class PodiumContent
 
         ui.flags = Flags;
         AddView(rt, stage.transform, camera, day);
+        // Out of sight until a completed day ends, so the kitchen's frames do not draw it.
+        day.endOfDayRooms.Add(stage);
+        stage.SetActive(false);
     }
 
     static ResultCookerStovpScript BuildPlace(GameRuntime rt, Transform stage, Transform labels, int i, DayManager day)
@@ -75,17 +81,19 @@ public static class PodiumContent
         var place = root.AddComponent<ResultCookerStovpScript>();
 
         // The block stands on the floor and starts flat; the riser carries the cook on its top.
-        var block = Solid(rt, "Podium Block", root.transform, Vector3.Zero, new Vector3(BlockWidth, 0f, BlockWidth), Meshes.RoundedBox(Vector3.One, 0.06f), BlockColours[i]);
+        // It starts as a thin slab (a flat box would draw as a dark line).
+        var block = Solid(rt, "Podium Block", root.transform, new Vector3(0f, 0.02f, 0f), new Vector3(BlockWidth, 0.04f, BlockWidth), Meshes.RoundedBox(Vector3.One, 0.06f), BlockColours[i]);
         place.cube = block;
         var riser = new SceneObject(rt, "Podium Riser", root.transform);
         place.movingPart = riser;
         var cook = CookContent.Template(Accents[i]).Instantiate<ChefScript>(rt, riser.transform);
         cook.transform.localPosition = Vector3.Zero;
+        cook.transform.localScale = new Vector3(CookScale);
         place.chefScript = cook;
         place.chef = cook.sceneObject.GetComponent<Engine.Animation.Animator>();
 
         // Labels over the cook: they rise with the riser.
-        var anchor = Anchor(rt, labels, "Podium Label " + i, riser.transform, new Vector3(0f, LabelHeight, 0f), new Vector2(320f, 250f));
+        var anchor = Anchor(rt, labels, "Podium Label " + i, riser.transform, new Vector3(0f, LabelHeight, 0f), new Vector2(320f, 250f), takesPointer: false);
         var flag = UiKit.Icon(anchor.transform, "Podium Flag", Flags[0], UiKit.Top, new Vector2(0f, -30f), 90f);
         flag.rectTransform.sizeDelta = new Vector2(96f, 64f);
         flag.border = new UiBorder(GamePalette.Ink, 4f);
@@ -95,12 +103,14 @@ public static class PodiumContent
         place.nicknameText = nick;
         var rank = MenuScreenBuilder.BuildRank(anchor.transform, "Podium Rank", UiKit.Bottom, new Vector2(0f, 40f), 50f, withDifference: false);
         ResultContent.Rename(rank, "Podium Rank");
-        rank.arrow.color = GamePalette.Crown;
+        // On the podium the rank is a standing, not a change: a crown beside it instead of an arrow.
+        rank.arrow.sprite = GameIcons.Crown;
+        rank.arrow.color = Color.White;
         rank.rankText.color = GamePalette.Crown;
         place.rankTextArrowScript = rank;
 
         // The place on the block's face, just under its top.
-        var placeAnchor = Anchor(rt, labels, "Podium Place Text " + i, riser.transform, new Vector3(0f, -0.4f, -BlockWidth * 0.5f), new Vector2(200f, 100f));
+        var placeAnchor = Anchor(rt, labels, "Podium Place Text " + i, riser.transform, new Vector3(0f, -0.22f, -BlockWidth * 0.5f), new Vector2(200f, 100f), takesPointer: false);
         placeAnchor.fontSize = 76f;
         placeAnchor.color = GamePalette.Paper;
         placeAnchor.outlineColor = GamePalette.Ink;
@@ -130,8 +140,8 @@ public static class PodiumContent
             float lo = Mathf.Lerp(day.stovpScaleRange.X, day.stovpScaleRange.Y, (float)j / count);
             float hi = Mathf.Lerp(day.stovpScaleRange.X, day.stovpScaleRange.Y, (float)(j + 1) / count);
             var colour = j < day.coefsColors.Count ? day.coefsColors[j] : GamePalette.Steel;
-            var band = Solid(rt, "Coef Band " + j, stage, new Vector3(0f, (lo + hi) * 0.5f, wallZ), new Vector3(7.2f, hi - lo - 0.04f, 0.06f), Meshes.Cube(), colour.WithAlpha(1f));
-            band.transform.localScale = band.transform.localScale with { Y = MathF.Max(0.02f, hi - lo - 0.04f) };
+            var band = Solid(rt, "Coef Band " + j, stage, new Vector3(0f, (lo + hi) * 0.5f, wallZ), new Vector3(7.2f, hi - lo - 0.03f, 0.06f), Meshes.Cube(), colour.WithAlpha(1f));
+            band.transform.localScale = band.transform.localScale with { Y = MathF.Max(0.02f, hi - lo - 0.03f) };
         }
         // coefTexts[0] is the top band's label: the labels list the multipliers from the highest down.
         for (int a = 0; a < count; a++)
@@ -139,9 +149,9 @@ public static class PodiumContent
             int j = count - 1 - a;
             float mid = Mathf.Lerp(day.stovpScaleRange.X, day.stovpScaleRange.Y, (j + 0.5f) / count);
             var marker = new SceneObject(rt, "Coef Marker " + a, stage);
-            marker.transform.localPosition = new Vector3(-2.75f, mid, wallZ - 0.1f);
-            var text = Anchor(rt, labels, "Coef Text " + a, marker.transform, Vector3.Zero, new Vector2(150f, 90f));
-            text.fontSize = 64f;
+            marker.transform.localPosition = new Vector3(-1.78f, mid, wallZ - 0.1f);
+            var text = Anchor(rt, labels, "Coef Text " + a, marker.transform, Vector3.Zero, new Vector2(120f, 80f), takesPointer: false);
+            text.fontSize = 56f;
             text.color = GamePalette.Paper;
             text.outlineColor = GamePalette.Ink;
             text.outlineWidth = 6f;
@@ -154,15 +164,17 @@ public static class PodiumContent
     {
         Solid(rt, "Stage Floor", stage, new Vector3(0f, -0.1f, 1f), new Vector3(12f, 0.2f, 6f), Meshes.Cube(), StageFloor);
         Solid(rt, "Stage Edge", stage, new Vector3(0f, -0.02f, -1.6f), new Vector3(12f, 0.06f, 0.2f), Meshes.Cube(), GamePalette.Perfect);
+        // The stage's front drops away below the floor, so the view never looks past it.
+        Solid(rt, "Stage Front", stage, new Vector3(0f, -2.2f, -1.75f), new Vector3(12f, 4.4f, 0.3f), Meshes.Cube(), GamePalette.DarkWood);
         Solid(rt, "Curtain", stage, new Vector3(0f, 6f, 2.6f), new Vector3(12f, 14f, 0.2f), Meshes.Cube(), Curtain);
         for (int i = -6; i <= 6; i++)
-            Solid(rt, "Curtain Fold", stage, new Vector3(i * 0.7f, 6f, 2.48f), new Vector3(0.18f, 14f, 0.1f), Meshes.Cylinder(8), GamePalette.Edge(Curtain));
+            Solid(rt, "Curtain Fold", stage, new Vector3(i * 0.45f, 6f, 2.48f), new Vector3(0.12f, 14f, 0.07f), Meshes.Cylinder(8), GamePalette.Edge(Curtain));
         var bunting = new[] { GamePalette.Tomato, GamePalette.Lemon, GamePalette.Lettuce, GamePalette.Perfect, Color.Hex("#8FB8E8") };
         for (int i = 0; i < 11; i++)
         {
             float x = (i - 5) * 0.6f;
             float sag = 0.25f * (1f - (x / 3.3f) * (x / 3.3f));
-            Solid(rt, "Bunting", stage, new Vector3(x, 7.6f - sag, 2.3f), new Vector3(0.36f, 0.44f, 0.03f), Meshes.Cone(3), bunting[i % bunting.Length])
+            Solid(rt, "Bunting", stage, new Vector3(x * 0.6f, 4.6f - sag * 0.6f, 2.3f), new Vector3(0.22f, 0.27f, 0.03f), Meshes.Cone(3), bunting[i % bunting.Length])
                 .transform.localEulerAngles = new Vector3(0f, 0f, 180f);
         }
     }
@@ -177,7 +189,7 @@ public static class PodiumContent
         // The camera sits this far above the point it looks at, at the depth of the cooks.
         float rise = ViewDistance * MathF.Sin(r);
         var view = new SceneObject(rt, "Cooker View", stage);
-        float centre = 3.4f;
+        float centre = 1.75f;
         view.transform.localPosition = new Vector3(0f, centre + rise, -ViewDistance * MathF.Cos(r));
         view.transform.localEulerAngles = new Vector3(ViewPitch, 0f, 0f);
         camera.cameraPositions.Add(new CameraPosition { positionType = CameraPositionType.Cooker, transform = view.transform, gameFieldOfView = ViewSize });
@@ -188,68 +200,54 @@ public static class PodiumContent
         camera.cookerZoomingYRange = new Vector2(y0 + lift.X + CloseUpAboveFeet, y0 + lift.Y + CloseUpAboveFeet);
     }
 
-    /// <summary>An empty world text that keeps its children over a point of the scene.</summary>
-    static WorldText Anchor(GameRuntime rt, Transform canvas, string name, Transform target, Vector3 offset, Vector2 size)
-    {
-        var o = new SceneObject(rt, name, canvas);
-        var rect = o.AddComponent<RectTransform>();
-        rect.sizeDelta = size;
-        var text = o.AddComponent<WorldText>();
-        text.text = "";
-        text.raycastTarget = false;
-        text.target = target;
-        text.offset = offset;
-        return text;
-    }
-
-    static SceneObject Solid(GameRuntime rt, string name, Transform parent, Vector3 localPosition, Vector3 scale, Mesh mesh, Color color)
-    {
-        var o = new SceneObject(rt, name, parent);
-        o.transform.localPosition = localPosition;
-        o.transform.localScale = scale;
-        o.AddComponent(new MeshFilter { sharedMesh = mesh });
-        o.AddComponent(new MeshRenderer { sharedMaterial = new Material(color, name) });
-        return o;
-    }
-
     static Vector2 P(float x, float y) => new(x, y);
 
-    /// <summary>Eight flags of made-up lands, painted on a 3:2 field.</summary>
+    /// <summary>Eight flags of made-up lands.</summary>
     static List<Texture> PaintFlags()
     {
         var flags = new List<Texture>();
-        Color red = Color.Hex("#D8343F"), blue = Color.Hex("#2F5FB3"), white = Color.Hex("#FFFFFF"), yellow = Color.Hex("#F7C83A"),
-            green = Color.Hex("#2F9E57"), black = Color.Hex("#2A2A2A"), sky = Color.Hex("#6EC3F0"), orange = Color.Hex("#F28C28");
+        // Pinks, teals and lilacs: colours no real flag pairs this way.
+        Color lilac = Color.Hex("#B69CE8"), lemon = Color.Hex("#F9D648"), teal = Color.Hex("#2BB3A3"), pink = Color.Hex("#F28BB0"),
+            cream = Color.Hex("#FFF4E0"), lime = Color.Hex("#A6D84A"), grape = Color.Hex("#8E5BD0"), orange = Color.Hex("#F28C28");
 
-        flags.Add(Flag("Flag Tricolour", c => Bands(c, horizontal: true, green, white, orange)));
-        flags.Add(Flag("Flag Columns", c => Bands(c, horizontal: false, blue, yellow, blue)));
+        flags.Add(Flag("Flag Tricolour", c => Bands(c, horizontal: true, lilac, lemon, teal)));
+        flags.Add(Flag("Flag Columns", c =>
+        {
+            Bands(c, horizontal: false, pink, cream, lime);
+            c.Fill(Sdf.Circle(P(0.5f, 0.5f), 0.1f), grape);
+        }));
         flags.Add(Flag("Flag Cross", c =>
         {
-            Bands(c, true, red);
-            c.Fill(Sdf.Box(P(0.38f, 0.5f), P(0.07f, 0.5f)), white);
-            c.Fill(Sdf.Box(P(0.5f, 0.5f), P(0.5f, 0.07f)), white);
+            Bands(c, true, teal);
+            c.Fill(Sdf.Box(P(0.62f, 0.5f), P(0.08f, 0.5f)), orange);
+            c.Fill(Sdf.Box(P(0.5f, 0.3f), P(0.5f, 0.08f)), orange);
         }));
         flags.Add(Flag("Flag Disc", c =>
         {
-            Bands(c, true, sky);
-            c.Fill(Sdf.Circle(P(0.5f, 0.5f), 0.2f), yellow);
+            Bands(c, true, lemon);
+            c.Fill(Sdf.Circle(P(0.5f, 0.5f), 0.24f), grape);
+            c.Fill(Sdf.Circle(P(0.5f, 0.5f), 0.12f), lemon);
         }));
         flags.Add(Flag("Flag Star", c =>
         {
-            Bands(c, true, black, red);
-            c.Fill(Sdf.Star(P(0.5f, 0.5f), 0.2f, 0.08f, 5), yellow);
+            Bands(c, true, teal, pink);
+            c.Fill(Sdf.Star(P(0.5f, 0.5f), 0.22f, 0.09f, 6), cream);
         }));
         flags.Add(Flag("Flag Diagonal", c =>
         {
-            Bands(c, true, green);
-            c.Fill(Sdf.Polygon(P(0f, 1f), P(1f, 0f), P(1f, 1f)), yellow);
-            c.Fill(Sdf.Segment(P(0f, 1f), P(1f, 0f), 0.06f), white);
+            Bands(c, true, orange);
+            c.Fill(Sdf.Polygon(P(0f, 1f), P(1f, 0f), P(1f, 1f)), teal);
+            c.Fill(Sdf.Segment(P(0f, 1f), P(1f, 0f), 0.07f), cream);
         }));
-        flags.Add(Flag("Flag Stripes", c => Bands(c, true, blue, white, blue, white, blue)));
+        flags.Add(Flag("Flag Stripes", c =>
+        {
+            Bands(c, true, pink, cream, pink, cream);
+            c.Fill(Sdf.Box(P(0.2f, 0.25f), P(0.2f, 0.25f)), lime);
+        }));
         flags.Add(Flag("Flag Hoist", c =>
         {
-            Bands(c, true, white, red);
-            c.Fill(Sdf.Polygon(P(0f, 0f), P(0.45f, 0.5f), P(0f, 1f)), blue);
+            Bands(c, false, lime, grape);
+            c.Fill(Sdf.Polygon(P(0f, 0f), P(0.5f, 0.5f), P(0f, 1f)), orange);
         }));
         return flags;
     }

@@ -25,6 +25,8 @@ public static class ResultContent
     public static readonly Color CompletedBackground = GamePalette.Cream.WithAlpha(0.22f);
     public static readonly Color PremiumCrown = Color.Hex("#D9C2FF");
 
+    static readonly Lazy<Texture> _rays = new(PaintRays);
+
     /// <summary>
     /// Builds the result screen under <paramref name="ui"/>'s <c>dayResultObject</c> (made by the
     /// in-day content) and wires it; the tap area over it calls <c>ScreenTap</c>.
@@ -41,20 +43,22 @@ public static class ResultContent
         bg.raycastTarget = false;
         ui.resultDayBg = bg;
 
-        var halo = UiKit.Icon(root, "Cooker Background", GameIcons.Glow, UiKit.Centre, new Vector2(0f, -60f), 1000f);
+        // Rays round the podium cook's face, in the colour of the multiplier won; the face itself stays clear.
+        var halo = UiKit.Icon(root, "Cooker Background", _rays.Value, UiKit.Centre, new Vector2(0f, -96f), 1000f);
+        halo.raycastTarget = false;
         halo.sceneObject.SetActive(false);
         ui.cookerBgImage = halo;
 
         float top = -MenuScreenBuilder.TopBar;
-        var box = UiKit.Icon(root, "Result Day Box", GameIcons.Star, UiKit.Top, new Vector2(0f, top - 265f), 150f);
+        var box = UiKit.Icon(root, "Result Day Box", GameIcons.Star, UiKit.Top, new Vector2(0f, top - 235f), 130f);
         ui.dayBoxImage = box;
-        var heading = UiKit.Display(root, "Result Heading", "", 136f, UiKit.Top, new Vector2(0f, top - 405f), new Vector2(1000f, 170f));
+        var heading = UiKit.Display(root, "Result Heading", "", 124f, UiKit.Top, new Vector2(0f, top - 350f), new Vector2(1000f, 150f));
         heading.outlineWidth = 12f;
         ui.dayResultText = heading;
 
-        BuildDayCounter(root, ui, top - 545f);
+        BuildDayCounter(root, ui, top - 490f);
 
-        var rankPanel = UiKit.Panel(root, "Result Rank Panel", UiKit.Top, new Vector2(0f, top - 690f), new Vector2(720f, 160f), GamePalette.Paper.WithAlpha(0.94f), 60f);
+        var rankPanel = UiKit.Panel(root, "Result Rank Panel", UiKit.Top, new Vector2(0f, top - 635f), new Vector2(720f, 150f), GamePalette.Paper.WithAlpha(0.94f), 60f);
         rankPanel.border = new UiBorder(GamePalette.LightWood, 6f);
         UiKit.Icon(rankPanel.transform, "Rank Crown", GameIcons.Crown, UiKit.Left, new Vector2(95f, 6f), 120f);
         var rank = MenuScreenBuilder.BuildRank(rankPanel.transform, "Result Rank", UiKit.Centre, new Vector2(50f, 0f), 92f, withDifference: true);
@@ -62,8 +66,8 @@ public static class ResultContent
         rank.sceneObject.SetActive(false);
         ui.resultDayRankTextArrowScript = rank;
 
-        BuildMoney(root, ui, MenuScreenBuilder.BottomBanner + 420f);
-        BuildBonusBar(root, ui, MenuScreenBuilder.BottomBanner + 170f);
+        BuildMoney(root, ui, MenuScreenBuilder.BottomBanner + 380f);
+        BuildBonusBar(root, ui, MenuScreenBuilder.BottomBanner + 150f);
 
         var tap = UiKit.Stretch(root, "Result Tap Area").sceneObject.AddComponent<Image>();
         tap.color = Color.Clear;
@@ -170,22 +174,22 @@ public static class ResultContent
         rect.pivot = new Vector2(0f, 0.5f);
         rect.sizeDelta = new Vector2(RowWidth, RowHeight);
         var row = root.AddComponent<ResultTablePriceItem>();
-        row.plateOffset = new Vector3(0.85f, 0.05f, 0f);
+        row.plateOffset = new Vector3(0.8f, 0.05f, 0f);
         var t = root.transform;
 
         var pill = UiKit.Panel(t, "Price Pill", UiKit.Left, new Vector2(RowWidth * 0.5f, 0f), new Vector2(RowWidth, RowHeight), GamePalette.Paper.WithAlpha(0.95f), RowHeight * 0.5f);
         pill.border = new UiBorder(GamePalette.CoinRim, 5f);
         pill.raycastTarget = false;
-        UiKit.Icon(t, "Coin", GameIcons.Coin, UiKit.Left, new Vector2(46f, 0f), 62f);
-        row.coinsText = Value(t, "Coins Text", "0$", 50f, 84f, GamePalette.Coin, 140f);
-        UiKit.Icon(t, "Crown", GameIcons.Crown, UiKit.Left, new Vector2(254f, 2f), 58f);
-        row.crownText = Value(t, "Crown Text", "", 46f, 288f, GamePalette.Crown);
-        row.premiumCrownImage = UiKit.Icon(t, "Premium Crown", GameIcons.Crown, UiKit.Left, new Vector2(420f, 2f), 48f);
-        row.premiumCrownText = Value(t, "Premium Crown Text", "", 40f, 450f, PremiumCrown);
+        UiKit.Icon(t, "Coin", GameIcons.Coin, UiKit.Left, new Vector2(40f, 0f), 54f);
+        row.coinsText = Value(t, "Coins Text", "0$", 44f, 72f, GamePalette.Coin, 120f);
+        UiKit.Icon(t, "Crown", GameIcons.Crown, UiKit.Left, new Vector2(218f, 2f), 50f);
+        row.crownText = Value(t, "Crown Text", "", 42f, 246f, GamePalette.Crown);
+        row.premiumCrownImage = UiKit.Icon(t, "Premium Crown", GameIcons.Crown, UiKit.Left, new Vector2(360f, 2f), 42f);
+        row.premiumCrownText = Value(t, "Premium Crown Text", "", 36f, 384f, PremiumCrown);
     });
 
-    const float RowWidth = 560f;
-    const float RowHeight = 92f;
+    const float RowWidth = 470f;
+    const float RowHeight = 82f;
 
     /// <summary>A number that grows to the right from <paramref name="x"/>, so its neighbours stay put as it widens.</summary>
     static Text Value(Transform parent, string name, string text, float size, float x, Color colour, float width = 0f)
@@ -195,5 +199,25 @@ public static class ResultContent
         value.color = colour;
         value.outlineWidth = 5f;
         return value;
+    }
+
+    /// <summary>Twelve soft rays from a clear middle, white so the multiplier's colour tints them.</summary>
+    static Texture PaintRays()
+    {
+        var c = new IconCanvas(256);
+        var centre = new Vector2(0.5f, 0.5f);
+        const int count = 12;
+        const float step = MathF.Tau / count;
+        c.Fill(p =>
+        {
+            var d = p - centre;
+            float r = d.Length();
+            float a = MathF.Atan2(d.Y, d.X);
+            float off = MathF.Abs(a - step * MathF.Round(a / step));
+            float angular = (off - step * 0.22f) * r;
+            return MathF.Max(MathF.Max(0.23f - r, r - 0.49f), angular);
+        }, Color.White.WithAlpha(0.9f));
+        c.Fill(Sdf.Ring(Sdf.Circle(centre, 0.25f), 0.012f), Color.White.WithAlpha(0.8f));
+        return c.ToTexture("Cooker Rays");
     }
 }

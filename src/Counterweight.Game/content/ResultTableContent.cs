@@ -3,6 +3,7 @@ using Counterweight.Engine;
 using Counterweight.Engine.Rendering;
 using Counterweight.Game.Day;
 using Counterweight.Game.Services;
+using static Counterweight.Game.Content.SceneSolids;
 
 namespace Counterweight.Game.Content;
 
@@ -22,13 +23,15 @@ public static class ResultTableContent
     /// <summary>The view's tilt: steep enough that the plates behind each other stay apart.</summary>
     const float ViewPitch = 40f;
     const float ViewDistance = 18f;
+    const float ViewYaw = -9f;
     /// <summary>The view is centred this far to the side of the plates, so their prices fit beside them.</summary>
-    const float ViewSideShift = 1.35f;
+    const float ViewSideShift = 1.05f;
     /// <summary>The view's orthographic size with up to four plates.</summary>
     public const float ViewSize = 4.4f;
 
     static readonly Color Cloth = Color.Hex("#FFFBF3");
     static readonly Color Runner = Color.Hex("#E8483B");
+    static readonly Color Mat = Color.Hex("#FCE3B0");
     static readonly Color Floor = Color.Hex("#E9C79A");
     static readonly Color FloorB = Color.Hex("#DDB584");
 
@@ -39,14 +42,12 @@ public static class ResultTableContent
         room.transform.position = new Vector3(TableTop.X, 0f, TableTop.Z);
         var t = room.transform;
 
-        // A checked floor, large enough to fill the widest view of the table.
-        for (int row = -8; row < 8; row++)
+        // A floor of long boards, wide enough to fill the widest view of the table; it lies a hair below
+        // the other rooms' floors, so where it reaches under the bonus room it never shows through.
+        for (int col = -3; col <= 3; col++)
         {
-            for (int col = -3; col <= 3; col++)
-            {
-                var colour = ((row + col) & 1) == 0 ? Floor : FloorB;
-                Solid(rt, "Floor Tile", t, new Vector3(col * 2.4f + 1f, -0.05f, row * 2.4f + 1.2f), new Vector3(2.4f, 0.1f, 2.4f), Meshes.Cube(), colour);
-            }
+            var colour = (col & 1) == 0 ? Floor : FloorB;
+            Solid(rt, "Floor Board", t, new Vector3(col * 2.4f + 1f, -0.06f, 0f), new Vector3(2.36f, 0.1f, 40f), Meshes.Cube(), colour);
         }
 
         float top = TableTop.Y;
@@ -60,23 +61,35 @@ public static class ResultTableContent
                 Solid(rt, "Table Leg", t, new Vector3(x, (top - 0.16f) * 0.5f, z), new Vector3(0.16f, top - 0.16f, 0.16f), Meshes.Cylinder(10), GamePalette.DarkWood);
         }
 
+        // A place setting for every plate the table can hold: a mat, and a fork on the chairs' side.
+        for (int i = -6; i <= 6; i++)
+        {
+            Solid(rt, "Place Mat", t, new Vector3(0f, top + 0.012f, i * 1.75f), new Vector3(1.75f, 0.02f, 1.5f), Meshes.RoundedBox(Vector3.One, 0.01f), Mat);
+            Solid(rt, "Fork", t, new Vector3(-0.98f, top + 0.03f, i * 1.75f), new Vector3(0.07f, 0.025f, 0.8f), Meshes.RoundedBox(Vector3.One, 0.01f), GamePalette.Steel);
+        }
+
+        // Chairs along the far side from the prices, one per place setting.
+        for (int i = -6; i <= 6; i++)
+        {
+            var chair = new SceneObject(rt, "Chair", t);
+            chair.transform.localPosition = new Vector3(-Width * 0.5f - 0.55f, 0f, i * 1.75f);
+            Solid(rt, "Seat", chair.transform, new Vector3(0f, 0.58f, 0f), new Vector3(0.8f, 0.1f, 0.8f), Meshes.RoundedBox(Vector3.One, 0.04f), GamePalette.LightWood);
+            Solid(rt, "Back", chair.transform, new Vector3(-0.36f, 1.05f, 0f), new Vector3(0.1f, 0.9f, 0.8f), Meshes.RoundedBox(Vector3.One, 0.04f), GamePalette.DarkWood);
+            Solid(rt, "Cushion", chair.transform, new Vector3(0.02f, 0.66f, 0f), new Vector3(0.6f, 0.06f, 0.6f), Meshes.Cylinder(14), GamePalette.Tomato);
+        }
+
         day.completedPlateHolder.position = TableTop;
         day.completedPlateHolder.eulerAngles = Vector3.Zero;
 
-        float r = ViewPitch * MathF.PI / 180f;
+        // Looking down the table a little from the prices' side, so its edge and legs show.
         var view = new SceneObject(rt, "Table View", t);
-        view.transform.position = TableTop + new Vector3(ViewSideShift, ViewDistance * MathF.Sin(r), -ViewDistance * MathF.Cos(r));
-        view.transform.eulerAngles = new Vector3(ViewPitch, 0f, 0f);
+        view.transform.eulerAngles = new Vector3(ViewPitch, ViewYaw, 0f);
+        // A little beyond the middle, so the far plates clear the day box at the top of the screen.
+        var target = TableTop + new Vector3(ViewSideShift, 0f, 0.7f);
+        view.transform.position = target - view.transform.forward * ViewDistance;
         camera.cameraPositions.Add(new CameraPosition { positionType = CameraPositionType.Table, transform = view.transform, gameFieldOfView = ViewSize });
-    }
-
-    static SceneObject Solid(GameRuntime rt, string name, Transform parent, Vector3 localPosition, Vector3 scale, Mesh mesh, Color color)
-    {
-        var o = new SceneObject(rt, name, parent);
-        o.transform.localPosition = localPosition;
-        o.transform.localScale = scale;
-        o.AddComponent(new MeshFilter { sharedMesh = mesh });
-        o.AddComponent(new MeshRenderer { sharedMaterial = new Material(color, name) });
-        return o;
+        // Out of sight until a completed day ends, so the kitchen's frames do not draw it.
+        day.endOfDayRooms.Add(room);
+        room.SetActive(false);
     }
 }

@@ -5,6 +5,7 @@ using Counterweight.Engine.Rendering;
 using Counterweight.Engine.UI;
 using Counterweight.Game.Day;
 using Counterweight.Game.Weighing;
+using static Counterweight.Game.Content.SceneSolids;
 
 namespace Counterweight.Game.Content;
 
@@ -48,7 +49,8 @@ public static class ScalesContent
         var root = new SceneObject(rt, "Scales");
         root.transform.position = position;
         var scales = root.AddComponent(new ScalesScript { dayManager = dayManager, scalesMovingRange = MovingRange });
-        BuildBase(rt, root.transform);
+        var dial = BuildBase(rt, root.transform);
+        dial.scales = scales;
 
         var left = BuildSide(rt, root.transform, canvas, scales, ScalesSide.Left, plate);
         var right = BuildSide(rt, root.transform, canvas, scales, ScalesSide.Right, plate);
@@ -63,7 +65,7 @@ public static class ScalesContent
         return scales;
     }
 
-    static void BuildBase(GameRuntime rt, Transform root)
+    static BalanceDial BuildBase(GameRuntime rt, Transform root)
     {
         var body = Solid(rt, "Base", root, new Vector3(0f, 0.22f, 0f), new Vector3(3.5f, 0.44f, 1.3f), Meshes.RoundedBox(Vector3.One, 0.08f), GamePalette.Wood);
         body.AddComponent(new BoxCollider { size = Vector3.One });
@@ -76,14 +78,27 @@ public static class ScalesContent
         dial.transform.localPosition = new Vector3(0f, 1.7f, 0.2f);
         Solid(rt, "Dial Rim", dial.transform, Vector3.Zero, new Vector3(0.95f, 0.08f, 0.95f), Meshes.Cylinder(24), DarkBrass).transform.localEulerAngles = new Vector3(-90f, 0f, 0f);
         Solid(rt, "Dial Face", dial.transform, new Vector3(0f, 0f, -0.045f), new Vector3(0.82f, 0.02f, 0.82f), Meshes.Cylinder(24), Dial).transform.localEulerAngles = new Vector3(-90f, 0f, 0f);
-        Solid(rt, "Dial Left Mark", dial.transform, new Vector3(-0.27f, 0.1f, -0.06f), new Vector3(0.1f, 0.1f, 0.02f), Meshes.Cube(), GamePalette.Good);
-        Solid(rt, "Dial Right Mark", dial.transform, new Vector3(0.27f, 0.1f, -0.06f), new Vector3(0.1f, 0.1f, 0.02f), Meshes.Cube(), GamePalette.Danger);
-        Solid(rt, "Needle", dial.transform, new Vector3(0f, 0.12f, -0.07f), new Vector3(0.05f, 0.3f, 0.02f), Meshes.Cube(), GamePalette.Ink);
+        var leftMark = Solid(rt, "Dial Left Mark", dial.transform, new Vector3(-0.27f, 0.1f, -0.06f), new Vector3(0.1f, 0.1f, 0.02f), Meshes.Cube(), GamePalette.Good);
+        var rightMark = Solid(rt, "Dial Right Mark", dial.transform, new Vector3(0.27f, 0.1f, -0.06f), new Vector3(0.1f, 0.1f, 0.02f), Meshes.Cube(), GamePalette.Danger);
+        // The needle turns about the hub and leans toward the lower pan.
+        var pivot = new SceneObject(rt, "Needle Pivot", dial.transform);
+        pivot.transform.localPosition = new Vector3(0f, 0f, -0.07f);
+        Solid(rt, "Needle", pivot.transform, new Vector3(0f, 0.12f, 0f), new Vector3(0.05f, 0.3f, 0.02f), Meshes.Cube(), GamePalette.Ink);
         Solid(rt, "Hub", dial.transform, new Vector3(0f, 0f, -0.08f), new Vector3(0.1f), Meshes.Sphere(6, 8), DarkBrass);
         // The beam over the column ties the two sleeves together.
         Solid(rt, "Beam", root, new Vector3(0f, 0.62f, 0.25f), new Vector3(2f * PanOffset + 0.3f, 0.16f, 0.2f), Meshes.RoundedBox(Vector3.One, 0.06f), Brass);
         foreach (float x in (ReadOnlySpan<float>)[-1.1f, 1.1f])
             Solid(rt, "Foot", root, new Vector3(x * 1.45f, 0.04f, 0f), new Vector3(0.4f, 0.08f, 1.1f), Meshes.RoundedBox(Vector3.One, 0.03f), GamePalette.DarkWood);
+
+        // The marks wear the read-outs' colours: the rival's beside the rival's pan, the player's beside the player's.
+        return dial.AddComponent(new BalanceDial
+        {
+            needlePivot = pivot.transform,
+            leftMark = leftMark.GetComponent<MeshRenderer>(),
+            rightMark = rightMark.GetComponent<MeshRenderer>(),
+            enemyColor = GamePalette.Good,
+            allyColor = GamePalette.Danger,
+        });
     }
 
     static ScaleSideScript BuildSide(GameRuntime rt, Transform root, Transform canvas, ScalesScript scales, ScalesSide which, ModelTemplate plate)
@@ -164,33 +179,10 @@ public static class ScalesContent
         side.extrudingWeightObj = extruding.sceneObject;
     }
 
-    /// <summary>An empty world text that keeps its children over a point of the scene.</summary>
-    static WorldText Anchor(GameRuntime rt, Transform canvas, string name, Transform target, Vector3 offset, Vector2 size)
-    {
-        var o = new SceneObject(rt, name, canvas);
-        var rect = o.AddComponent<RectTransform>();
-        rect.sizeDelta = size;
-        var text = o.AddComponent<WorldText>();
-        text.text = "";
-        text.target = target;
-        text.offset = offset;
-        return text;
-    }
-
     // Primitives stand along y; a pan's frame has z up, so its pieces are turned upright.
     static SceneObject Upright(SceneObject o)
     {
         o.transform.localEulerAngles = new Vector3(90f, 0f, 0f);
-        return o;
-    }
-
-    internal static SceneObject Solid(GameRuntime rt, string name, Transform parent, Vector3 localPosition, Vector3 scale, Mesh mesh, Color color)
-    {
-        var o = new SceneObject(rt, name, parent);
-        o.transform.localPosition = localPosition;
-        o.transform.localScale = scale;
-        o.AddComponent(new MeshFilter { sharedMesh = mesh });
-        o.AddComponent(new MeshRenderer { sharedMaterial = new Material(color, name) });
         return o;
     }
 }

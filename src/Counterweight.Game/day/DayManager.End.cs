@@ -32,6 +32,9 @@ public partial class DayManager
     /// <summary>The podium places from left to right; index <see cref="PlayerPlace"/> is the player's.</summary>
     public List<ResultCookerStovpScript> stovpScripts = new();
 
+    /// <summary>The rooms of the result table and of the podium: hidden through the day, shown when a completed day ends.</summary>
+    public List<SceneObject> endOfDayRooms = new();
+
     /// <summary>Whether the day has reached its end (<see cref="EndDay"/> ran).</summary>
     public bool HasEnded { get; private set; }
 
@@ -134,6 +137,7 @@ public partial class DayManager
         var k = coreValuesManager.playerSkillData;
         var ui = gameUiManager;
         var cam = cameraController;
+        foreach (var room in endOfDayRooms) room.SetActive(true);
 
         d.currentDay++;
         d.daysAfterChangeDifficulty++;

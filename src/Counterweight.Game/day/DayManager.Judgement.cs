@@ -19,7 +19,10 @@ public partial class DayManager
     /// <summary>The good result's bonus when the layout offers no perfect zone.</summary>
     public const float NoPerfectGoodBonus = 1.1f;
 
-    /// <summary>How much farther out a handed-over plate slides after leaving its pan, and how fast.</summary>
+    /// <summary>
+    /// How much farther out a handed-over plate slides once it is off its pan, and in what time: it is
+    /// out of sight before the hand-over ends.
+    /// </summary>
     public const float PlateExitDistance = 4f;
     public const float PlateExitSeconds = 0.35f;
 
@@ -186,8 +189,13 @@ public partial class DayManager
         var fresh = template.Instantiate<PlateScript>(runtime, side.plateHolder);
         fresh.transform.localPosition = new Vector3(right ? 4f : 4.5f, 0f, 0.35f);
 
+        // Off the pan on its outer side, then on the same way out of sight (where the result table will
+        // gather it) instead of waiting half in view at the screen's edge; all within the hand-over's time.
+        float offPan = right ? -2f : 2f;
+        float outOfSight = offPan + (right ? -PlateExitDistance : PlateExitDistance);
         var handOver = Tweens.Sequence(sceneObject)
-            .Insert(0f, plate.transform.MoveLocalY(right ? -2f : 2f, 0.3f))
+            .Insert(0f, plate.transform.MoveLocalY(offPan, 0.3f))
+            .Insert(0.3f, plate.transform.MoveLocalY(outOfSight, PlateExitSeconds))
             .Insert(0.2f, fresh.transform.MoveLocalX(0f, 0.25f))
             .Insert(0.6f, fresh.transform.MoveLocal(Vector3.Zero, 0.15f));
         yield return handOver;
@@ -196,11 +204,6 @@ public partial class DayManager
         extruderScript.isExtruded = false;
         plate.transform.SetParent(completedPlateHolder, true);
         side.plateScript = fresh;
-
-        // The plate has left the pan on its outer side; it goes on the same way out of sight, where the
-        // result table will gather it, instead of waiting half in view at the screen's edge.
-        float outward = plate.transform.position.X >= side.plateHolder.position.X ? 1f : -1f;
-        plate.transform.MoveX(plate.transform.position.X + outward * PlateExitDistance, PlateExitSeconds);
     }
 
     IEnumerator BlinkZone(SceneObject zone)

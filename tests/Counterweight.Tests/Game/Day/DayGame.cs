@@ -85,6 +85,23 @@ sealed class DayGame : IDisposable
         return product;
     }
 
+    /// <summary>
+    /// Steps until <paramref name="count"/> scalings have been judged; <paramref name="balance"/> is the
+    /// normalised balance the last of them was judged at (the scales are zeroed right after a judgement).
+    /// </summary>
+    public bool StepUntilJudged(int count, out float balance, float seconds = 10f)
+    {
+        float last = 0f;
+        bool judged = Game.StepUntil(() =>
+        {
+            if (Day.allScaledCount >= count) return true;
+            last = Scales.NormalizedBalance();
+            return false;
+        }, (int)(seconds * 60f));
+        balance = last;
+        return judged;
+    }
+
     public void Dispose()
     {
         Game.Dispose();

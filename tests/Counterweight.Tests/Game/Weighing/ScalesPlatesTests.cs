@@ -1,3 +1,4 @@
+using System.Numerics;
 using Counterweight.Engine;
 using Counterweight.Engine.Physics;
 using Counterweight.Game.Content;
@@ -37,6 +38,20 @@ public class ScalesPlatesTests
             var shown = item.itemModel!.Instantiate(rt);
             Assert.Null(shown.GetComponentInChildren<PlateScript>());
             Assert.Null(shown.GetComponentInChildren<Collider>());
+        }
+    }
+
+    [Fact]
+    public void Both_pans_carry_their_plates_alike_upright_and_with_a_boards_handle_to_the_back()
+    {
+        using var bench = new ScalesBench();
+        foreach (var side in bench.Scales.scaleSides)
+        {
+            var board = PlateTemplates.For("plate_3").Instantiate(bench.Runtime, side.plateHolder);
+            var model = board.transform.children[0];
+            Assert.True(Vector3.Distance(Vector3.UnitY, model.up) < 1e-3f, $"the {side.scalesSide} plate is not upright");
+            // The handle lies along the model's x: away from the camera, which looks from the front (−z).
+            Assert.True(Vector3.Distance(Vector3.UnitZ, model.TransformDirection(Vector3.UnitX)) < 1e-3f, $"the {side.scalesSide} board's handle points elsewhere");
         }
     }
 }
