@@ -113,7 +113,8 @@ public static class KitchenContent
     {
         Solid(rt, "Floor", root, new Vector3(0f, -0.05f, 1f), new Vector3(14f, 0.1f, 8f), Meshes.Cube(), GamePalette.Wood);
         Solid(rt, "Back Wall", root, new Vector3(0f, 5f, 3.3f), new Vector3(14f, 11f, 0.2f), Meshes.Cube(), Plaster);
-        // Checked tiles behind the counter, where the food stands out against them best.
+        // Checked tiles behind the counter, where the food stands out against them best. Their
+        // rounded edges are a few pixels wide, so one rounding step looks the same at a fifth of the triangles.
         for (int row = 0; row < 5; row++)
         {
             for (int col = -5; col <= 5; col++)
