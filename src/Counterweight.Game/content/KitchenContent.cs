@@ -114,13 +114,13 @@ public static class KitchenContent
         Solid(rt, "Floor", root, new Vector3(0f, -0.05f, 1f), new Vector3(14f, 0.1f, 8f), Meshes.Cube(), GamePalette.Wood);
         Solid(rt, "Back Wall", root, new Vector3(0f, 5f, 3.3f), new Vector3(14f, 11f, 0.2f), Meshes.Cube(), Plaster);
         // Checked tiles behind the counter, where the food stands out against them best. Their
-        // rounded edges are a few pixels wide, so one rounding step looks the same at a fifth of the triangles.
+        // rounded edges are a few pixels wide: two rounding steps look the same as three at half the triangles.
         for (int row = 0; row < 5; row++)
         {
             for (int col = -5; col <= 5; col++)
             {
                 var colour = ((row + col) & 1) == 0 ? TileA : TileB;
-                Solid(rt, "Tile", root, new Vector3(col * 0.66f, CounterTop + 0.4f + row * 0.66f, 3.18f), new Vector3(0.62f, 0.62f, 0.04f), Meshes.RoundedBox(Vector3.One, 0.04f, 1), colour);
+                Solid(rt, "Tile", root, new Vector3(col * 0.66f, CounterTop + 0.4f + row * 0.66f, 3.18f), new Vector3(0.62f, 0.62f, 0.04f), Meshes.RoundedBox(Vector3.One, 0.04f, 2), colour);
             }
         }
         Solid(rt, "Tile Trim", root, new Vector3(0f, CounterTop + 0.4f + 5f * 0.66f - 0.25f, 3.15f), new Vector3(7.6f, 0.12f, 0.08f), Meshes.Cube(), GamePalette.LightWood);
