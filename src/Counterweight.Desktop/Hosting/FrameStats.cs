@@ -14,8 +14,16 @@ public sealed class FrameStats
     readonly double[] _work = new double[Capacity];
     readonly double[] _allocated = new double[Capacity];
     long _count;
+    long _overBudget;
+    readonly int _gen0AtStart = GC.CollectionCount(0);
+
+    /// <summary>One frame at 60 frames per second.</summary>
+    public const double Budget = 1.0 / 60.0;
 
     public long Count => _count;
+
+    /// <summary>Frames whose work alone took longer than <see cref="Budget"/> (each one a visible hitch).</summary>
+    public long OverBudget => _overBudget;
 
     /// <param name="allocatedBytes">Managed memory the frame allocated (steady play should allocate nothing).</param>
     public void Record(double intervalSeconds, double workSeconds, long allocatedBytes = 0)
@@ -25,6 +33,7 @@ public sealed class FrameStats
         _work[i] = workSeconds;
         _allocated[i] = allocatedBytes;
         _count++;
+        if (workSeconds > Budget) _overBudget++;
     }
 
     public static double Percentile(double[] samples, int count, double p)
@@ -48,7 +57,7 @@ public sealed class FrameStats
         foreach (var b in _allocated[..n]) bytes += b;
         double fps = sum > 0 ? m / sum : 0;
         return string.Create(CultureInfo.InvariantCulture,
-            $"stats: {_count} frames, {fps:F1} fps average; frame time median {Ms(Percentile(interval, m, 50))} ms, p99 {Ms(Percentile(interval, m, 99))} ms; work median {Ms(Percentile(work, m, 50))} ms, p99 {Ms(Percentile(work, m, 99))} ms; allocated {bytes / Math.Max(1, m):F0} bytes a frame on average, median {Percentile(_allocated[..n], m, 50):F0}");
+            $"stats: {_count} frames, {fps:F1} fps average; frame time median {Ms(Percentile(interval, m, 50))} ms, p99 {Ms(Percentile(interval, m, 99))} ms; work median {Ms(Percentile(work, m, 50))} ms, p99 {Ms(Percentile(work, m, 99))} ms; allocated {bytes / Math.Max(1, m):F0} bytes a frame on average, median {Percentile(_allocated[..n], m, 50):F0}; {_overBudget} frames of work over 16.7 ms; {GC.CollectionCount(0) - _gen0AtStart} Gen0 collections");
     }
 
     static string Ms(double seconds) => (seconds * 1000).ToString("F2", CultureInfo.InvariantCulture);
