@@ -55,7 +55,7 @@ public static class CommandLine
         {
             if (Number(r) is <= 0) r.AddError("--frames must be at least 1.");
         });
-        var screenshot = new Option<string?>("--screenshot") { Description = "With --frames N: save the last drawn frame as PNG and exit.", HelpName = "FILE" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "With --frames N: save the last drawn frame as PNG and exit; the game then steps a fixed 1/60 s per frame.", HelpName = "FILE" };
         var headless = new Option<bool>("--headless") { Description = "Run the game without a window or audio device, at a fixed 1/60 s frame time." };
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player plays through the pointer, as a person would (the mouse is ignored)." };
         var skill = new Option<float>("--autoplay-skill")

@@ -58,7 +58,7 @@ public static class AutoplayRunner
         using var audio = new RaylibAudioBackend();
         var input = new AutoplayInputSource(CreatePlayer(runtime, options),
             () => (RaylibWindow.View.width, RaylibWindow.View.height), () => Raylib.WindowShouldClose(), () => Raylib.IsWindowMinimized());
-        return RunLoop(options, runtime, renderer, input, audio, new RaylibFrameClock());
+        return RunLoop(options, runtime, renderer, input, audio, HostRunner.WindowClock(options));
     }
 
     static GameRuntime Start(GameStartupOptions startup, Action<GameRuntime>? configure)

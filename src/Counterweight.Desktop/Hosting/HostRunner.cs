@@ -43,8 +43,15 @@ public static class HostRunner
         using var runtime = CreateRuntime(startup, rt => rt.Ui.TextMeasurer = new RaylibTextMeasurer(font));
         using var renderer = new RaylibRenderer(font);
         using var audio = new RaylibAudioBackend();
-        return Run(options, runtime, renderer, new RaylibInputSource(), audio, new RaylibFrameClock());
+        return Run(options, runtime, renderer, new RaylibInputSource(), audio, HostRunner.WindowClock(options));
     }
+
+    /// <summary>
+    /// The window's clock: real frame time, except for a screenshot run, whose frames each take a
+    /// fixed 1/60 s of game time so that its picture shows the same moment on any machine.
+    /// </summary>
+    internal static IFrameClock WindowClock(DesktopOptions options) =>
+        options.Screenshot != null ? new SteadyFrameClock(new RaylibFrameClock()) : new RaylibFrameClock();
 
     static GameRuntime CreateRuntime(GameStartupOptions startup, Action<GameRuntime>? configure)
     {

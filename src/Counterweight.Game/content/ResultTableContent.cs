@@ -20,8 +20,8 @@ public static class ResultTableContent
     /// <summary>The table's length along its run; room for a long day's plates.</summary>
     public const float Length = 26f;
     public const float Width = 2.3f;
-    /// <summary>The view's tilt: steep enough that the plates behind each other stay apart.</summary>
-    const float ViewPitch = 40f;
+    /// <summary>The view's tilt: steep enough that the plates behind each other stay apart, low enough that fourteen fit.</summary>
+    const float ViewPitch = 30f;
     const float ViewDistance = 18f;
     const float ViewYaw = -9f;
     /// <summary>The view is centred this far to the side of the plates, so their prices fit beside them.</summary>
@@ -41,6 +41,8 @@ public static class ResultTableContent
         var room = new SceneObject(rt, "Result Table Room");
         room.transform.position = new Vector3(TableTop.X, 0f, TableTop.Z);
         var t = room.transform;
+        // One place mat and one chair per plate's place along the table.
+        float step = day.plateLength + day.platesGap;
 
         // A floor of long boards, wide enough to fill the widest view of the table; it lies a hair below
         // the other rooms' floors, so where it reaches under the bonus room it never shows through.
@@ -62,17 +64,17 @@ public static class ResultTableContent
         }
 
         // A place setting for every plate the table can hold: a mat, and a fork on the chairs' side.
-        for (int i = -6; i <= 6; i++)
+        for (int i = -7; i <= 7; i++)
         {
-            Solid(rt, "Place Mat", t, new Vector3(0f, top + 0.012f, i * 1.75f), new Vector3(1.75f, 0.02f, 1.5f), Meshes.RoundedBox(Vector3.One, 0.01f), Mat);
-            Solid(rt, "Fork", t, new Vector3(-0.98f, top + 0.03f, i * 1.75f), new Vector3(0.07f, 0.025f, 0.8f), Meshes.RoundedBox(Vector3.One, 0.01f), GamePalette.Steel);
+            Solid(rt, "Place Mat", t, new Vector3(0f, top + 0.012f, i * step), new Vector3(1.75f, 0.02f, step - 0.12f), Meshes.RoundedBox(Vector3.One, 0.01f), Mat);
+            Solid(rt, "Fork", t, new Vector3(-0.98f, top + 0.03f, i * step), new Vector3(0.07f, 0.025f, 0.8f), Meshes.RoundedBox(Vector3.One, 0.01f), GamePalette.Steel);
         }
 
         // Chairs along the far side from the prices, one per place setting.
-        for (int i = -6; i <= 6; i++)
+        for (int i = -7; i <= 7; i++)
         {
             var chair = new SceneObject(rt, "Chair", t);
-            chair.transform.localPosition = new Vector3(-Width * 0.5f - 0.55f, 0f, i * 1.75f);
+            chair.transform.localPosition = new Vector3(-Width * 0.5f - 0.55f, 0f, i * step);
             Solid(rt, "Seat", chair.transform, new Vector3(0f, 0.58f, 0f), new Vector3(0.8f, 0.1f, 0.8f), Meshes.RoundedBox(Vector3.One, 0.04f), GamePalette.LightWood);
             Solid(rt, "Back", chair.transform, new Vector3(-0.36f, 1.05f, 0f), new Vector3(0.1f, 0.9f, 0.8f), Meshes.RoundedBox(Vector3.One, 0.04f), GamePalette.DarkWood);
             Solid(rt, "Cushion", chair.transform, new Vector3(0.02f, 0.66f, 0f), new Vector3(0.6f, 0.06f, 0.6f), Meshes.Cylinder(14), GamePalette.Tomato);
@@ -84,8 +86,8 @@ public static class ResultTableContent
         // Looking down the table a little from the prices' side, so its edge and legs show.
         var view = new SceneObject(rt, "Table View", t);
         view.transform.eulerAngles = new Vector3(ViewPitch, ViewYaw, 0f);
-        // A little beyond the middle, so the far plates clear the day box at the top of the screen.
-        var target = TableTop + new Vector3(ViewSideShift, 0f, 0.7f);
+        // Beyond the middle toward the far end, so a long day's far plates clear the day box at the top of the screen.
+        var target = TableTop + new Vector3(ViewSideShift, 0f, 1.7f);
         view.transform.position = target - view.transform.forward * ViewDistance;
         camera.cameraPositions.Add(new CameraPosition { positionType = CameraPositionType.Table, transform = view.transform, gameFieldOfView = ViewSize });
         // Out of sight until a completed day ends, so the kitchen's frames do not draw it.
