@@ -46,6 +46,10 @@ public partial class DayManager
 
     readonly List<int> _rivalRanks = new();
 
+    // The completed ending moves the day on at once but pays only after the podium; until then a
+    // quit must still pay the day, or the saves would keep the next day without this one's coins.
+    DayEntity? _unpaidDay;
+
     DataValuesEntity Values => coreValuesManager.dataValuesEntity;
 
     /// <summary>
@@ -134,11 +138,12 @@ public partial class DayManager
     public IEnumerator CompletedDay(DayEntity dayEntity)
     {
         var d = Values;
-        var k = coreValuesManager.playerSkillData;
         var ui = gameUiManager;
         var cam = cameraController;
         foreach (var room in endOfDayRooms) room.SetActive(true);
 
+        _unpaidDay = dayEntity;
+        runtime.Quitting += PayOnQuit;
         d.currentDay++;
         d.daysAfterChangeDifficulty++;
         if (isDayBad && badProductsSpawned > 0) d.daysWithoutBadProducts = 0;
@@ -216,15 +221,42 @@ public partial class DayManager
             else MovePlace(place, 0f, 0f, 1f);
         }
 
+        PayCompletedDay(dayEntity);
+        StartSequence(ui.EndDay(true));
+    }
+
+    /// <summary>The completed day's pay at its multiplier, and its statistics; once.</summary>
+    void PayCompletedDay(DayEntity dayEntity)
+    {
+        if (_unpaidDay != dayEntity) return;
+        _unpaidDay = null;
+        runtime.Quitting -= PayOnQuit;
+
         int reward = PlatesCoins();
         double paid = dayEntity.moneyCoef * (double)reward;
         dayEntity.moneyReward = (int)paid;
-        gameManager.TakeCoins(paid);
-
+        var k = coreValuesManager.playerSkillData;
         k.daysCompleted++;
         k.perfectWinDayCount += (int)perfectScaledCount;
+        gameManager.TakeCoins(paid);
+    }
 
-        StartSequence(ui.EndDay(true));
+    /// <summary>
+    /// The game quits in the middle of a completed ending: the podium is settled on the spot (its
+    /// values drawn if it had not risen yet) and the day paid, so the saves hold the whole day.
+    /// </summary>
+    void PayOnQuit()
+    {
+        if (_unpaidDay is not { } day) return;
+        if (podiumValues.Count <= PlayerPlace) DrawPodiumValues(day.dayAccuracy, IsTutorialDay, podiumValues);
+        if (podiumValues.Count > PlayerPlace && coefs.Count > 0)
+            day.moneyCoef = coefs[MultiplierIndex(podiumValues[PlayerPlace], coefs.Count)];
+        PayCompletedDay(day);
+    }
+
+    protected override void OnDestroy()
+    {
+        runtime.Quitting -= PayOnQuit;
     }
 
     /// <summary>
