@@ -107,6 +107,19 @@ public class BonusDayManager : Component
         }
     }
 
+    /// <summary>Puts a copy of <paramref name="knifeModel"/> under the knife holder in place of the knife there, and makes it this day's knife.</summary>
+    /// <exception cref="InvalidOperationException">The model has no knife on its root (an authoring error).</exception>
+    public KnifeScript PlaceKnife(ModelTemplate knifeModel)
+    {
+        if (knife.Exists()) SceneObject.Destroy(knife.sceneObject);
+        var copy = knifeModel.Instantiate(runtime, knifeHolder);
+        var placed = copy.GetComponent<KnifeScript>()
+            ?? throw new InvalidOperationException($"Knife model '{knifeModel.name}' has no knife on its root.");
+        knife = placed;
+        placed.bonusDayManager = this;
+        return placed;
+    }
+
     /// <summary>Credits the coins the cuts earned and shows the result.</summary>
     public void EndBonusDay()
     {

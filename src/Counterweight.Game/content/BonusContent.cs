@@ -111,16 +111,7 @@ public static class BonusContent
     }
 
     /// <summary>Puts a copy of a knife model under the holder and makes it the bonus day's knife (the shop's knife setup).</summary>
-    public static KnifeScript PlaceKnife(BonusDayManager manager, ModelTemplate knifeModel)
-    {
-        if (manager.knife.Exists()) SceneObject.Destroy(manager.knife.sceneObject);
-        var copy = knifeModel.Instantiate(manager.runtime, manager.knifeHolder);
-        var knife = copy.GetComponent<KnifeScript>()
-            ?? throw new InvalidOperationException($"Knife model '{knifeModel.name}' has no knife on its root.");
-        manager.knife = knife;
-        knife.bonusDayManager = manager;
-        return knife;
-    }
+    public static KnifeScript PlaceKnife(BonusDayManager manager, ModelTemplate knifeModel) => manager.PlaceKnife(knifeModel);
 
     /// <summary>A floating coin amount: a point in the scene with a text on <paramref name="canvas"/> that follows it.</summary>
     public static ModelTemplate MoneyRewardTemplate(Transform canvas) => ModelTemplate.From("Money Reward", root =>

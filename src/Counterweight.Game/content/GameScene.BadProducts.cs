@@ -1,7 +1,6 @@
 using Counterweight.Engine;
 using Counterweight.Game.Day;
 using Counterweight.Game.Screens;
-using Counterweight.Game.State;
 using Counterweight.Game.Weighing;
 
 namespace Counterweight.Game.Content;
@@ -9,7 +8,7 @@ namespace Counterweight.Game.Content;
 public static partial class GameScene
 {
     /// <summary>Spoiled rival products: their looks, their effect and the coin reward of a catch.</summary>
-    static void BuildBadProducts(GameRuntime rt, Transform gameUiRoot, DayManager day, GameUIManager gameUi, InputGameManager input)
+    static void BuildBadProducts(GameRuntime rt, Transform gameUiRoot, DayManager day, GameUIManager gameUi)
     {
         var holder = new SceneObject(rt, "Bad Products");
         var packs = holder.AddComponent<MenuPacksManager>();
@@ -18,8 +17,6 @@ public static partial class GameScene
 
         day.menuPacksManager = packs;
         day.badProductEffectTemplate = BadProductContent.EffectTemplate();
-        // The day preparation takes the day's copy again from the saved balance.
-        day.badProductChance = TuningLoader.Load<GameBalanceSO>(BalanceFileName).badProductChance;
         // Spoiled products turn up in this kitchen, so a completed day that had them starts the
         // count of days without them again.
         day.badProductsSpawned = 1;

@@ -100,7 +100,7 @@ public static partial class GameScene
         shopManager.scalesScript = scales;
         shopManager.chefScript = chef;
         BuildEndOfDay(rt, gameUiRoot.transform, dayManager, gameManager, gameUi, menu, shopManager, cameraController);
-        BuildBadProducts(rt, gameUiRoot.transform, dayManager, gameUi, input);
+        BuildBadProducts(rt, gameUiRoot.transform, dayManager, gameUi);
         BuildBonusDay(rt, bonusDayManager, gameManager, gameUi, menu, shopManager, cameraController);
 
         gameManager.cameraController = cameraController;

@@ -1,5 +1,4 @@
 using Counterweight.Engine;
-using Counterweight.Game.Bonus;
 using Counterweight.Game.Services;
 using Counterweight.Game.Weighing;
 
@@ -48,12 +47,6 @@ public partial class ShopManager
     {
         var template = GetCurrentKnife();
         if (template == null) return;
-        var day = bonusDayManager;
-        if (day.knife.Exists()) SceneObject.Destroy(day.knife.sceneObject);
-        var copy = template.Instantiate(runtime, day.knifeHolder);
-        var knife = copy.GetComponent<KnifeScript>()
-            ?? throw new InvalidOperationException($"Knife model '{template.name}' has no knife on its root.");
-        day.knife = knife;
-        knife.bonusDayManager = day;
+        bonusDayManager.PlaceKnife(template);
     }
 }
