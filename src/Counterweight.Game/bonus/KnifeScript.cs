@@ -25,13 +25,22 @@ public class KnifeScript : Component
         transform.localEulerAngles = new Vector3(0f, -90f, sliceAngleRange.Y);
     }
 
+    /// <summary>Seconds one chop takes at chop count <paramref name="sliceCount"/>: later chops of a hold are slower.</summary>
+    public static float ChopSeconds(BonusDayManager bonus, float sliceCount)
+    {
+        var range = bonus.sliceCountRange;
+        return Mathf.Lerp(bonus.sliceTime, 0.9f, Mathf.InverseLerp(range.X, range.Y, sliceCount));
+    }
+
+    /// <summary>The share of a chop the blade takes to come down; the rest lifts it.</summary>
+    public const float DownShare = 0.6f;
+
     /// <summary>One chop, timed on game time.</summary>
     public IEnumerator MakeSlice()
     {
         var range = bonusDayManager.sliceCountRange;
-        float t = Mathf.InverseLerp(range.X, range.Y, currSliceCount);
         if (currSliceCount == range.X) endingCountLeft = (int)(range.Y - range.X);
-        float dur = Mathf.Lerp(bonusDayManager.sliceTime, 0.9f, t);
+        float dur = ChopSeconds(bonusDayManager, currSliceCount);
         if (currSliceCount == range.Y)
         {
             isHold = false;
@@ -39,10 +48,10 @@ public class KnifeScript : Component
         }
 
         isSlicing = true;
-        var down = transform.RotateLocal(new Vector3(0f, -90f, sliceAngleRange.X), 0.6f * dur);
+        var down = transform.RotateLocal(new Vector3(0f, -90f, sliceAngleRange.X), DownShare * dur);
         if (!down.IsComplete) yield return down;
         bonusDayManager.SliceMade();
-        var up = transform.RotateLocal(new Vector3(0f, -90f, sliceAngleRange.Y), 0.4f * dur);
+        var up = transform.RotateLocal(new Vector3(0f, -90f, sliceAngleRange.Y), (1f - DownShare) * dur);
         if (!up.IsComplete) yield return up;
         isSlicing = false;
         currSliceCount += 1;

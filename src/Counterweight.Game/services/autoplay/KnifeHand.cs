@@ -17,12 +17,7 @@ public sealed class KnifeHand
     public KnifeHand(HumanError error) => _error = error;
 
     /// <summary>Seconds from a press to the blade's bottom (every press starts its chop from the first count).</summary>
-    public static float DownSeconds(BonusDayManager bonus)
-    {
-        var range = bonus.sliceCountRange;
-        float t = Mathf.InverseLerp(range.X, range.Y, 0f);
-        return 0.6f * Mathf.Lerp(bonus.sliceTime, 0.9f, t);
-    }
+    public static float DownSeconds(BonusDayManager bonus) => KnifeScript.DownShare * KnifeScript.ChopSeconds(bonus, 0f);
 
     /// <summary>World x of the food's uncut end: its right end less the slices already cut off.</summary>
     public static float UncutEnd(CuttedProductScript food) =>
