@@ -1,12 +1,6 @@
-using Counterweight.Desktop.Audio;
-using Counterweight.Desktop.Rendering;
-using Counterweight.Desktop.Window;
 using Counterweight.Engine;
-using Counterweight.Engine.Platform;
-using Counterweight.Game;
 using Counterweight.Game.Services;
 using Counterweight.Game.Services.Autoplay;
-using Microsoft.Extensions.Logging;
 using Raylib_cs;
 
 namespace Counterweight.Desktop.Hosting;
@@ -20,14 +14,10 @@ namespace Counterweight.Desktop.Hosting;
 /// </summary>
 public static class AutoplayRunner
 {
-    public static int Run(DesktopOptions options)
-    {
-        var settings = GameSettings.Build(options.Arguments.ToArray());
-        using var loggerFactory = GameLogging.CreateFactory(new LogSinkOptions { DataDirectory = PlatformFolders.DataDirectory(options.DataDir) });
-        var platform = PlatformServices.CreateDefault(options.DataDir, options.PrefsDir, settings, loggerFactory.CreateLogger("Platform"));
-        var startup = new GameStartupOptions { Seed = options.Seed, Platform = platform, LoggerFactory = loggerFactory, Headless = options.Headless };
-        return options.Headless ? RunHeadless(options, startup) : RunWindow(options, startup);
-    }
+    public static int Run(DesktopOptions options) =>
+        HostRunner.Run(options, (runtime, view, window) => window
+            ? new AutoplayInputSource(CreatePlayer(runtime, options), view, () => Raylib.WindowShouldClose(), () => Raylib.IsWindowMinimized())
+            : new AutoplayInputSource(CreatePlayer(runtime, options), view), RunLoop);
 
     /// <summary>The player for these options: its skill, the game's seed for its errors, its days.</summary>
     public static AutoPlayer CreatePlayer(GameRuntime runtime, DesktopOptions options) => new(runtime, new AutoplaySettings
@@ -38,49 +28,10 @@ public static class AutoplayRunner
         quitWhenStuck = options.Headless,
     });
 
-    static int RunHeadless(DesktopOptions options, GameStartupOptions startup)
-    {
-        using var runtime = Start(startup, configure: null);
-        using var renderer = new NullRenderer();
-        using var audio = new NullAudioBackend();
-        var view = Letterbox.Fit(options.Width, options.Height);
-        var input = new AutoplayInputSource(CreatePlayer(runtime, options), () => (view.width, view.height));
-        return RunLoop(options, runtime, renderer, input, audio, new FixedFrameClock());
-    }
-
-    static int RunWindow(DesktopOptions options, GameStartupOptions startup)
-    {
-        using var window = RaylibWindow.Open(options.Width, options.Height);
-        if (window == null) return DisplayCheck.NoDisplayExitCode;
-        using var font = GameFont.Load();
-        using var runtime = Start(startup, rt => rt.Ui.TextMeasurer = new RaylibTextMeasurer(font));
-        using var renderer = new RaylibRenderer(font);
-        using var audio = new RaylibAudioBackend();
-        var input = new AutoplayInputSource(CreatePlayer(runtime, options),
-            () => (RaylibWindow.View.width, RaylibWindow.View.height), () => Raylib.WindowShouldClose(), () => Raylib.IsWindowMinimized());
-        return RunLoop(options, runtime, renderer, input, audio, HostRunner.WindowClock(options));
-    }
-
-    static GameRuntime Start(GameStartupOptions startup, Action<GameRuntime>? configure)
-    {
-        var runtime = GameStartup.CreateRuntime(startup);
-        configure?.Invoke(runtime);
-        GameStartup.Start(runtime);
-        return runtime;
-    }
-
     /// <summary>The host loop of an autoplayed run; its exit code is 1 when the player gave up on a stalled game.</summary>
     internal static int RunLoop(DesktopOptions options, GameRuntime runtime, IRenderer renderer, IInputSource input, IAudioBackend audio, IFrameClock clock)
     {
-        var host = new GameHost(runtime, renderer, input, audio, clock)
-        {
-            FrameLimit = options.Frames,
-            ScreenshotPath = options.Screenshot,
-            Stats = options.Stats ? new FrameStats() : null,
-        };
-        int code;
-        using (new QuitSignals(host.RequestStop)) code = host.Run();
-        if (host.Stats != null) Console.Error.WriteLine(host.Stats.Summary());
+        int code = HostRunner.RunLoop(options, runtime, renderer, input, audio, clock);
         // A player that gave up on a stalled game makes the run a failure.
         if (code == 0 && input is AutoplayInputSource { player.gaveUp: true }) code = 1;
         return code;

@@ -15,26 +15,46 @@ namespace Counterweight.Desktop.Hosting;
 /// </summary>
 public static class HostRunner
 {
-    public static int Run(DesktopOptions options)
+    /// <summary>Makes a run's input once the runtime exists: <paramref name="view"/> gives the view's size in pixels.</summary>
+    internal delegate IInputSource InputFactory(GameRuntime runtime, Func<(int width, int height)> view, bool window);
+
+    /// <summary>Runs the host loop over the parts of a run and gives its exit code.</summary>
+    internal delegate int HostLoop(DesktopOptions options, GameRuntime runtime, IRenderer renderer, IInputSource input, IAudioBackend audio, IFrameClock clock);
+
+    public static int Run(DesktopOptions options) => Run(options, PointerInput, RunLoop);
+
+    /// <summary>
+    /// The one way a run starts: settings, logging and platform services, then the game's start-up
+    /// in the window or headless, with the input <paramref name="input"/> makes and the loop <paramref name="loop"/>.
+    /// </summary>
+    internal static int Run(DesktopOptions options, InputFactory input, HostLoop loop)
     {
         var settings = GameSettings.Build(options.Arguments.ToArray());
         using var loggerFactory = GameLogging.CreateFactory(new LogSinkOptions { DataDirectory = PlatformFolders.DataDirectory(options.DataDir) });
         var platform = PlatformServices.CreateDefault(options.DataDir, options.PrefsDir, settings, loggerFactory.CreateLogger("Platform"));
         var startup = new GameStartupOptions { Seed = options.Seed, Platform = platform, LoggerFactory = loggerFactory, Headless = options.Headless };
-        return options.Headless ? RunHeadless(options, startup) : RunWindow(options, startup);
+        return options.Headless ? RunHeadless(options, startup, input, loop) : RunWindow(options, startup, input, loop);
     }
 
-    static int RunHeadless(DesktopOptions options, GameStartupOptions startup)
+    // A person's pointer: the mouse in the window, nothing headless.
+    static IInputSource PointerInput(GameRuntime runtime, Func<(int width, int height)> view, bool window)
+    {
+        if (window) return new RaylibInputSource();
+        var (width, height) = view();
+        return new NullInputSource(width, height);
+    }
+
+    static int RunHeadless(DesktopOptions options, GameStartupOptions startup, InputFactory input, HostLoop loop)
     {
         using var runtime = CreateRuntime(startup, configure: null);
         using var renderer = new NullRenderer();
         using var audio = new NullAudioBackend();
         // The view the window would show at this size, so that layouts match.
         var view = Letterbox.Fit(options.Width, options.Height);
-        return Run(options, runtime, renderer, new NullInputSource(view.width, view.height), audio, new FixedFrameClock());
+        return loop(options, runtime, renderer, input(runtime, () => (view.width, view.height), window: false), audio, new FixedFrameClock());
     }
 
-    static int RunWindow(DesktopOptions options, GameStartupOptions startup)
+    static int RunWindow(DesktopOptions options, GameStartupOptions startup, InputFactory input, HostLoop loop)
     {
         using var window = RaylibWindow.Open(options.Width, options.Height);
         if (window == null) return DisplayCheck.NoDisplayExitCode;
@@ -43,14 +63,15 @@ public static class HostRunner
         using var runtime = CreateRuntime(startup, rt => rt.Ui.TextMeasurer = new RaylibTextMeasurer(font));
         using var renderer = new RaylibRenderer(font);
         using var audio = new RaylibAudioBackend();
-        return Run(options, runtime, renderer, new RaylibInputSource(), audio, HostRunner.WindowClock(options));
+        var source = input(runtime, () => (RaylibWindow.View.width, RaylibWindow.View.height), window: true);
+        return loop(options, runtime, renderer, source, audio, WindowClock(options));
     }
 
     /// <summary>
     /// The window's clock: real frame time, except for a screenshot run, whose frames each take a
     /// fixed 1/60 s of game time so that its picture shows the same moment on any machine.
     /// </summary>
-    internal static IFrameClock WindowClock(DesktopOptions options) =>
+    static IFrameClock WindowClock(DesktopOptions options) =>
         options.Screenshot != null ? new SteadyFrameClock(new RaylibFrameClock()) : new RaylibFrameClock();
 
     static GameRuntime CreateRuntime(GameStartupOptions startup, Action<GameRuntime>? configure)
@@ -62,7 +83,7 @@ public static class HostRunner
     }
 
     /// <summary>The shared loop: SIGINT and SIGTERM stop it as closing the window does.</summary>
-    static int Run(DesktopOptions options, GameRuntime runtime, IRenderer renderer, IInputSource input, IAudioBackend audio, IFrameClock clock)
+    internal static int RunLoop(DesktopOptions options, GameRuntime runtime, IRenderer renderer, IInputSource input, IAudioBackend audio, IFrameClock clock)
     {
         var host = new GameHost(runtime, renderer, input, audio, clock)
         {
