@@ -9,6 +9,7 @@ using Counterweight.Game.Day;
 using Counterweight.Game.Screens;
 using Counterweight.Game.Services;
 using Counterweight.Game.State;
+using Counterweight.Tests.Support;
 
 namespace Counterweight.Tests.Game.Bonus;
 
@@ -60,12 +61,9 @@ sealed class BonusTestScene : IDisposable
         if (prepare) manager.PrepareBonusDay();
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) rt.Step(1f / 60f);
-    }
+    public void Step(int frames = 1) => rt.StepFrames(frames);
 
-    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds * 60f));
+    public void StepSeconds(float seconds) => rt.StepSeconds(seconds);
 
     /// <summary>Steps until the condition holds; fails after the limit.</summary>
     public void StepUntil(Func<bool> condition, float maxSeconds)

@@ -6,6 +6,7 @@ using Counterweight.Game.Day;
 using Counterweight.Game.Screens;
 using Counterweight.Game.State;
 using Counterweight.Game.Weighing;
+using Counterweight.Tests.Support;
 
 namespace Counterweight.Tests.Game.Screens;
 
@@ -15,7 +16,7 @@ namespace Counterweight.Tests.Game.Screens;
 /// </summary>
 sealed class InDayScene : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = RuntimeStepping.Frame;
 
     public InDayScene()
     {
@@ -45,22 +46,12 @@ sealed class InDayScene : IDisposable
     public int Downs { get; private set; }
     public int Ups { get; private set; }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Step(Frame);
-    }
+    public void Step(int frames = 1) => Runtime.StepFrames(frames);
 
-    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
+    public void StepSeconds(float seconds) => Runtime.StepSeconds(seconds);
 
     /// <summary>Presses and releases the pointer over a widget through the real input path.</summary>
-    public void Tap(RectTransform widget)
-    {
-        var at = widget.GetScreenCenter();
-        Runtime.Input.Feed(at, true);
-        Step();
-        Runtime.Input.Feed(at, false);
-        Step();
-    }
+    public void Tap(RectTransform widget) => Runtime.Tap(widget);
 
     public static BalanceZone Zone(BalanceZoneType type, float from, float to) =>
         new() { zoneType = type, zoneValueRange = new Vector2(from, to) };

@@ -6,6 +6,7 @@ using Counterweight.Game.Progression;
 using Counterweight.Game.Screens;
 using Counterweight.Game.State;
 using Counterweight.Game.Weighing;
+using Counterweight.Tests.Support;
 
 namespace Counterweight.Tests.Game.Screens;
 
@@ -17,7 +18,7 @@ namespace Counterweight.Tests.Game.Screens;
 /// </summary>
 sealed class ResultScene : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = RuntimeStepping.Frame;
 
     public ResultScene(int seed = 3)
     {
@@ -77,22 +78,12 @@ sealed class ResultScene : IDisposable
 
     public DataValuesEntity Values => Core.dataValuesEntity;
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Step(Frame);
-    }
+    public void Step(int frames = 1) => Runtime.StepFrames(frames);
 
-    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
+    public void StepSeconds(float seconds) => Runtime.StepSeconds(seconds);
 
     /// <summary>Presses and releases the pointer over a widget through the real input path.</summary>
-    public void Tap(RectTransform widget)
-    {
-        var at = widget.GetScreenCenter();
-        Runtime.Input.Feed(at, true);
-        Step();
-        Runtime.Input.Feed(at, false);
-        Step();
-    }
+    public void Tap(RectTransform widget) => Runtime.Tap(widget);
 
     /// <summary>A finished plate of the day, as the day flow leaves it.</summary>
     public PlateScript AddPlate(BalanceZoneType zone, float crowns)

@@ -7,6 +7,7 @@ using Counterweight.Game.Day;
 using Counterweight.Game.Progression;
 using Counterweight.Game.State;
 using Counterweight.Game.Weighing;
+using Counterweight.Tests.Support;
 
 namespace Counterweight.Tests.Game.Weighing;
 
@@ -48,12 +49,9 @@ sealed class ScalesBench : IDisposable
     public ScaleSideScript Left => Scales.leftSide;
     public ScaleSideScript Right => Scales.rightSide;
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Step(1f / 60f);
-    }
+    public void Step(int frames = 1) => Runtime.StepFrames(frames);
 
-    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds * 60f));
+    public void StepSeconds(float seconds) => Runtime.StepSeconds(seconds);
 
     /// <summary>Makes the left pan the enemy's (the default) or the right one.</summary>
     public void EnemyOn(ScalesSide side)
