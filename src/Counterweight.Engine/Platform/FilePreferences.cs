@@ -7,9 +7,11 @@ namespace Counterweight.Engine.Platform;
 
 /// <summary>
 /// Preferences kept as one JSON object in a file of the preferences folder: integers as numbers,
-/// strings as strings. Every change is saved at once (atomically, keeping a backup), so a crash
-/// loses nothing; a failed save is logged, kept in memory and tried again on the next change or
-/// <see cref="Save"/>. A file that cannot be read counts as empty, with a warning.
+/// strings as strings. Every change is saved at once (atomically, keeping the previous file as a
+/// backup), so a crash loses nothing; a failed save is logged, kept in memory and tried again on
+/// the next change or <see cref="Save"/>. A file that cannot be read is restored from its backup;
+/// when neither can be read the store starts empty, with a warning naming the file, and says so
+/// through <see cref="WasDamaged"/> (an empty store that was damaged is not a fresh install).
 /// </summary>
 public sealed class FilePreferences : IPreferences
 {
@@ -23,6 +25,8 @@ public sealed class FilePreferences : IPreferences
     readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     readonly object _lock = new();
     bool _dirty;
+    // After a restore from the backup the next write must not move the damaged file into it.
+    bool _keepBackupOnSave = true;
 
     /// <param name="folder">The preferences folder.</param>
     /// <param name="saveOnSet">False to write only on <see cref="Save"/>.</param>
@@ -34,6 +38,8 @@ public sealed class FilePreferences : IPreferences
         _saveOnSet = saveOnSet;
         Load();
     }
+
+    public bool WasDamaged { get; private set; }
 
     public bool HasKey(string key)
     {
@@ -94,8 +100,9 @@ public sealed class FilePreferences : IPreferences
             if (!_dirty) return true;
             try
             {
-                _folder.WriteAllTextAtomic(_fileName, Serialize());
+                _folder.WriteAllTextAtomic(_fileName, Serialize(), _keepBackupOnSave);
                 _dirty = false;
+                _keepBackupOnSave = true;
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -114,20 +121,45 @@ public sealed class FilePreferences : IPreferences
 
     void Load()
     {
-        string text;
+        RemoveLeftoverTemporaryFiles();
+        string backupName = _fileName + ".bak";
+        bool hasMain = Exists(_fileName), hasBackup = Exists(backupName);
+        if (!hasMain && !hasBackup) return;
+
+        string reason = "the file is missing";
+        if (hasMain && TryLoad(_fileName, out reason)) return;
+        WasDamaged = true;
+        if (hasBackup && TryLoad(backupName, out _))
+        {
+            _log.LogWarning("Preferences file {File} is corrupt ({Reason}); restored from its backup", _fileName, reason);
+            // Write the restored store back in place, leaving the good backup as it is.
+            _dirty = true;
+            _keepBackupOnSave = false;
+            if (_saveOnSet) Save();
+            return;
+        }
+        _log.LogWarning("Preferences file {File} is corrupt ({Reason}) and has no usable backup; starting with empty preferences", _fileName, reason);
+    }
+
+    bool Exists(string name)
+    {
         try
         {
-            if (!_folder.Exists(_fileName)) return;
-            text = _folder.ReadAllText(_fileName);
+            return _folder.Exists(name);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.LogWarning("Could not read preferences from {File}: {Reason}; starting with empty preferences", _fileName, e.Message);
-            return;
+            _log.LogWarning("Could not look for preferences file {File}: {Reason}", name, e.Message);
+            return false;
         }
+    }
 
+    /// <summary>Reads one copy of the store into memory; false, with memory left empty, when it cannot be read.</summary>
+    bool TryLoad(string name, out string reason)
+    {
         try
         {
+            var text = _folder.ReadAllText(name);
             using var document = JsonDocument.Parse(text);
             if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("The top level is not an object.");
             foreach (var property in document.RootElement.EnumerateObject())
@@ -136,12 +168,31 @@ public sealed class FilePreferences : IPreferences
                 else if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var number)) _ints[property.Name] = number;
                 else throw new JsonException($"The value of '{property.Name}' is neither an integer nor a string.");
             }
+            reason = "";
+            return true;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             _ints.Clear();
             _strings.Clear();
-            _log.LogWarning("Preferences file {File} is corrupt ({Reason}); starting with empty preferences", _fileName, e.Message);
+            reason = e.Message;
+            return false;
+        }
+    }
+
+    void RemoveLeftoverTemporaryFiles()
+    {
+        try
+        {
+            foreach (var name in _folder.FileNames())
+            {
+                if (name.StartsWith(LocalFileSystem.TempPrefix, StringComparison.Ordinal) && name.EndsWith(LocalFileSystem.TempSuffix, StringComparison.Ordinal))
+                    _folder.Delete(name);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.LogWarning("Could not remove temporary files beside {File}: {Reason}", _fileName, e.Message);
         }
     }
 

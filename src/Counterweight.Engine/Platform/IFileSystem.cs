@@ -13,11 +13,27 @@ public interface IFileSystem
 
     bool Exists(string path);
 
+    /// <summary>The file's text, read as strict UTF-8 (a leading byte-order mark is skipped).</summary>
     /// <exception cref="FileNotFoundException">No such file.</exception>
+    /// <exception cref="InvalidDataException">The bytes are not valid UTF-8: the file is damaged.</exception>
     string ReadAllText(string path);
 
     /// <summary>Replaces the file's content in place (a crash mid-write can leave it torn).</summary>
     void WriteAllText(string path, string text);
+
+    /// <summary>
+    /// Replaces the file's content and flushes it to the disk before returning, so that a later
+    /// rename of it is never seen before its bytes. A crash mid-write can leave it torn: this is
+    /// for temporary files that something else commits.
+    /// </summary>
+    void WriteAllTextFlushed(string path, string text);
+
+    /// <summary>
+    /// Renames <paramref name="source"/> over <paramref name="destination"/> in one step, keeping the
+    /// old destination as <c>destination + ".bak"</c> when <paramref name="keepBackup"/> is set and
+    /// there is one. A crash at any moment leaves the destination either old or new, never missing.
+    /// </summary>
+    void Replace(string source, string destination, bool keepBackup);
 
     /// <summary>
     /// Replaces the file so that a crash at any moment leaves either the old or the new content:
@@ -30,4 +46,7 @@ public interface IFileSystem
 
     /// <summary>Removes the file; a missing file is not an error.</summary>
     void Delete(string path);
+
+    /// <summary>The names of the files directly in the folder (none when the folder does not exist yet).</summary>
+    IReadOnlyList<string> FileNames();
 }

@@ -15,4 +15,11 @@ public interface IPreferences
 
     /// <summary>Writes pending changes to disk; false (and a warning in the log) when that failed.</summary>
     bool Save();
+
+    /// <summary>
+    /// True when the store's file was there but could not be read as it was (restored from its
+    /// backup, or started empty when the backup was unusable too). A store that was never written
+    /// reads false: only that one is a fresh start.
+    /// </summary>
+    bool WasDamaged { get; }
 }

@@ -49,6 +49,36 @@ public sealed class InMemoryFileSystem : IFileSystem
         }
     }
 
+    public void WriteAllTextFlushed(string path, string text) => WriteAllText(path, text);
+
+    public void Replace(string source, string destination, bool keepBackup)
+    {
+        var from = Resolve(source);
+        var to = Resolve(destination);
+        lock (_lock)
+        {
+            ThrowIfFailing(to);
+            if (!_files.Remove(from, out var text)) throw new FileNotFoundException($"Could not find file '{from}'.", from);
+            if (keepBackup && _files.TryGetValue(to, out var previous)) _files[to + ".bak"] = previous;
+            _files[to] = text;
+        }
+    }
+
+    public IReadOnlyList<string> FileNames()
+    {
+        var prefix = _root + Path.DirectorySeparatorChar;
+        var names = new List<string>();
+        lock (_lock)
+        {
+            foreach (var full in _files.Keys)
+            {
+                if (full.StartsWith(prefix, StringComparison.Ordinal) && full.IndexOf(Path.DirectorySeparatorChar, prefix.Length) < 0)
+                    names.Add(full[prefix.Length..]);
+            }
+        }
+        return names;
+    }
+
     public void WriteAllTextAtomic(string path, string text, bool keepBackup = true)
     {
         ArgumentNullException.ThrowIfNull(text);

@@ -6,6 +6,11 @@ namespace Counterweight.Engine.Platform;
 public sealed class LocalFileSystem : IFileSystem
 {
     static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>Prefix of the temporary files of <see cref="WriteAllTextAtomic"/>; left-overs of a crash are safe to delete.</summary>
+    public const string TempPrefix = ".cw-";
+    public const string TempSuffix = ".tmp";
 
     readonly string _root;
 
@@ -18,7 +23,46 @@ public sealed class LocalFileSystem : IFileSystem
 
     public bool Exists(string path) => File.Exists(Resolve(path));
 
-    public string ReadAllText(string path) => File.ReadAllText(Resolve(path));
+    public string ReadAllText(string path) => DecodeStrict(File.ReadAllBytes(Resolve(path)), path);
+
+    /// <summary>Strict UTF-8 without a byte-order mark; invalid bytes are damage, not something to paper over.</summary>
+    public static string DecodeStrict(ReadOnlySpan<byte> bytes, string path)
+    {
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
+        try
+        {
+            return StrictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException e)
+        {
+            throw new InvalidDataException($"'{Path.GetFileName(path)}' is not valid UTF-8 text: {e.Message}", e);
+        }
+    }
+
+    public void WriteAllTextFlushed(string path, string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var full = Resolve(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        WriteFlushed(full, text, FileMode.Create);
+    }
+
+    public void Replace(string source, string destination, bool keepBackup)
+    {
+        var from = Resolve(source);
+        var to = Resolve(destination);
+        // The backup is a hard link made before the rename, so the destination never goes missing.
+        if (keepBackup && File.Exists(to)) File.Replace(from, to, to + ".bak", ignoreMetadataErrors: true);
+        else File.Move(from, to, overwrite: true);
+    }
+
+    public IReadOnlyList<string> FileNames()
+    {
+        if (!Directory.Exists(_root)) return [];
+        var names = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(_root)) names.Add(Path.GetFileName(file));
+        return names;
+    }
 
     public void WriteAllText(string path, string text)
     {
@@ -35,18 +79,12 @@ public sealed class LocalFileSystem : IFileSystem
         Directory.CreateDirectory(folder);
         // Same folder as the target, so the rename never crosses file systems; the short random
         // name keeps within the file-name limit however long the target's name is.
-        var temp = Path.Combine(folder, $".cw-{Guid.NewGuid():N}.tmp");
+        var temp = Path.Combine(folder, $"{TempPrefix}{Guid.NewGuid():N}{TempSuffix}");
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                var bytes = Utf8NoBom.GetBytes(text);
-                stream.Write(bytes, 0, bytes.Length);
-                stream.Flush(flushToDisk: true);
-            }
+            WriteFlushed(temp, text, FileMode.CreateNew);
             BeforeReplaceForTests?.Invoke(temp);
-            if (keepBackup && File.Exists(full)) File.Replace(temp, full, full + ".bak", ignoreMetadataErrors: true);
-            else File.Move(temp, full, overwrite: true);
+            Replace(temp, full, keepBackup);
         }
         catch
         {
@@ -56,6 +94,14 @@ public sealed class LocalFileSystem : IFileSystem
     }
 
     public void Delete(string path) => File.Delete(Resolve(path));
+
+    static void WriteFlushed(string full, string text, FileMode mode)
+    {
+        using var stream = new FileStream(full, mode, FileAccess.Write, FileShare.None);
+        var bytes = Utf8NoBom.GetBytes(text);
+        stream.Write(bytes, 0, bytes.Length);
+        stream.Flush(flushToDisk: true);
+    }
 
     string Resolve(string path) => DataFolderPath.Resolve(_root, path);
 

@@ -122,11 +122,11 @@ public partial class DayManager
     public void FailedDay(DayEntity dayEntity)
     {
         int coins = PlatesCoins();
-        // Recorded before the payment saves, so the saved day already carries its reward.
+        // Recorded before the payment saves, so the saved day is whole: its reward and its share.
         dayEntity.moneyReward = coins;
-        gameManager.TakeCoins(coins);
         var k = coreValuesManager.playerSkillData;
         (k.percOfFailedDay ??= new List<float>()).Add(fullDayTimer > 0f ? (fullDayTimer - dayTimer) / fullDayTimer : 0f);
+        gameManager.TakeCoins(coins);
         StartSequence(gameUiManager.EndDay(false));
     }
 

@@ -39,6 +39,8 @@ public class JsonDataManager : Component
     bool _listening;
     // False until the records are loaded: a save before that would write empty records over good files.
     bool _prepared;
+    // The first preparation of the run finishes or drops a save that a crash interrupted.
+    bool _recovered;
 
     /// <summary>The persistent data folder the save files live in.</summary>
     public string dataPath => _path;
@@ -53,7 +55,7 @@ public class JsonDataManager : Component
         SceneObject.DontDestroyOnLoad(sceneObject);
         _path = runtime.Platform.Files.persistentDataPath;
         _log = runtime.LoggerFactory.CreateLogger("JsonDataManager");
-        _store = new SaveFileStore(runtime.Platform.Files, _log);
+        _store = new SaveFileStore(runtime.Platform.Files, _log, runtime.Platform.Clock);
 
         if (instance == this)
         {
@@ -78,11 +80,20 @@ public class JsonDataManager : Component
     public void PrepareData()
     {
         _prepared = false;
+        if (!_recovered)
+        {
+            _store.Recover();
+            _recovered = true;
+        }
         var prefs = runtime.Platform.Preferences;
         if (!prefs.HasKey(FirstRunKey))
         {
             prefs.SetInt(FirstRunKey, 1);
-            DeleteAllFiles();
+            // A preference store that was there but could not be read is not a fresh install:
+            // wiping the progress over a damaged settings file would lose everything.
+            if (prefs.WasDamaged)
+                _log.LogWarning("The preferences could not be read; every save file is kept and the first-run marker is set again");
+            else DeleteAllFiles();
         }
         PrepareValues();
         PrepareUpgradeEntities();
@@ -94,7 +105,10 @@ public class JsonDataManager : Component
         upgradesManager.PrepareUpgrades();
     }
 
-    /// <summary>Writes all five files, then hands the statistics to the upload.</summary>
+    /// <summary>
+    /// Writes all five files as one save point (after a crash the next start sees all of them old
+    /// or all of them new), then hands the statistics to the upload.
+    /// </summary>
     public void SaveAllData()
     {
         if (!_prepared)
@@ -103,16 +117,18 @@ public class JsonDataManager : Component
             return;
         }
         var state = coreValuesManager;
-        SaveEntity(state.upgradeEntitiesHolder, _upgradesFileName);
-        SaveEntity(state.tutorsHolder, _tutorsFileName);
-        SaveShopData();
-        SaveDataValues();
-
+        RebuildShopList();
         var skill = state.playerSkillData;
         var menu = state.upgradeEntitiesHolder.upgradeEntities.Find(static u => u.upgradeId == "menu");
         if (menu != null) skill.menuLevel = menu.upgradeLevel;
         skill.gameVersion = runtime.Platform.Device.applicationVersion;
-        SaveEntity(skill, _skillDataFileName);
+        _store.Commit([
+            (_upgradesFileName, _store.Serialize(state.upgradeEntitiesHolder, _upgradesFileName)),
+            (_tutorsFileName, _store.Serialize(state.tutorsHolder, _tutorsFileName)),
+            (_shopFileName, _store.Serialize(state.shopItemsHolderEntity, _shopFileName)),
+            (_dataValueFileName, DataValuesText()),
+            (_skillDataFileName, _store.Serialize(skill, _skillDataFileName)),
+        ]);
 
         var db = RemoteDbController.instance;
         if (db.Exists() && db!.runtime == runtime) db.SaveDataToDb(skill);
@@ -124,6 +140,12 @@ public class JsonDataManager : Component
     /// <summary>Rebuilds the shop list from the catalogue, in catalogue order, and writes "shop.json".</summary>
     public void SaveShopData()
     {
+        RebuildShopList();
+        SaveEntity(coreValuesManager.shopItemsHolderEntity, _shopFileName);
+    }
+
+    void RebuildShopList()
+    {
         var list = new List<ShopItemEntity>();
         foreach (var dep in shopManager.shopDeps)
         {
@@ -133,11 +155,12 @@ public class JsonDataManager : Component
             }
         }
         coreValuesManager.shopItemsHolderEntity.shopItemEntities = list;
-        SaveEntity(coreValuesManager.shopItemsHolderEntity, _shopFileName);
     }
 
     /// <summary>Stamps the exit time (local, the player's general date-and-time form) and writes "dataValues.json".</summary>
-    public void SaveDataValues()
+    public void SaveDataValues() => _store.Commit([(_dataValueFileName, DataValuesText())]);
+
+    string DataValuesText()
     {
         var clock = runtime.Platform.Clock;
         var values = coreValuesManager.dataValuesEntity;
@@ -147,7 +170,7 @@ public class JsonDataManager : Component
         if (coreValuesManager.daysWithoutBonusBeforeBonusDay is int owed) values.daysWithoutBonus = owed;
         try
         {
-            SaveEntity(values, _dataValueFileName);
+            return _store.Serialize(values, _dataValueFileName);
         }
         finally
         {
@@ -197,6 +220,13 @@ public class JsonDataManager : Component
         }
         if (coreValuesManager.dataValuesEntity.menuLevel >= 2) tutorManager.ChangeTutorStatus(TutorsType.menuUpgrade, true);
         return true;
+    }
+
+    bool MenuUpgradeBought()
+    {
+        if (coreValuesManager.dataValuesEntity.menuLevel >= 2) return true;
+        var menu = coreValuesManager.upgradeEntitiesHolder.upgradeEntities.Find(static u => u.upgradeId == "menu");
+        return menu != null && menu.upgradeLevel >= 2;
     }
 
     /// <summary>Deletes the progress files and their backups; the hints file stays, so hint states survive.</summary>
@@ -279,7 +309,11 @@ public class JsonDataManager : Component
     {
         coreValuesManager.tutorsHolder ??= new TutorsHolder();
         var list = new List<TutorEntity>();
-        foreach (var hint in tutorManager.tutors) list.Add(new TutorEntity { type = hint.type });
+        // A player past the upgrade hint keeps it done when the hints file is lost: the records
+        // still show the menu upgrade bought (the same rule the reading path applies).
+        bool upgradeHintDone = MenuUpgradeBought();
+        foreach (var hint in tutorManager.tutors)
+            list.Add(new TutorEntity { type = hint.type, isViewed = hint.type == TutorsType.menuUpgrade && upgradeHintDone });
         coreValuesManager.tutorsHolder.tutorEntities = list;
         SaveEntity(coreValuesManager.tutorsHolder, _tutorsFileName);
     }

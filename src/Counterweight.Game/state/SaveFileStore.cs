@@ -1,34 +1,75 @@
 using Counterweight.Engine.Platform;
+using Counterweight.Game.Services;
 using Microsoft.Extensions.Logging;
 
 namespace Counterweight.Game.State;
 
 /// <summary>
-/// Reads and writes the save files so that progress is never lost: every write is atomic and keeps
-/// the previous file as ".bak"; a damaged file is restored from that backup; a write that fails
-/// leaves the last good file in place and marks the file unsaved, so the records in memory stay the
-/// newest copy until a later save point succeeds.
+/// Reads and writes the save files so that progress is never lost. A save point writes its files
+/// together: each file's new text goes to "name.next" and is flushed, then a small commit record
+/// ("save.commit") is put in place, then every file is renamed over the old one (which is kept as
+/// ".bak"), then the commit record is removed. A crash before the commit record leaves the old
+/// files (the ".next" files are dropped at the next start); a crash after it is finished at the next
+/// start. So the files always hold one save point, never half of one with half of the one before.
+/// A damaged file is restored from its backup; a save point that fails leaves the last good files in
+/// place and marks its files unsaved, so the records in memory stay the newest copy until a later
+/// save point succeeds.
 /// </summary>
 public sealed class SaveFileStore
 {
     public const string BackupSuffix = ".bak";
+    public const string NextSuffix = ".next";
+    public const string CommitFileName = "save.commit";
+    const string CommitTempName = CommitFileName + ".tmp";
 
     readonly IFileSystem _files;
     readonly string _folder;
     readonly ILogger _log;
+    readonly WarningLimiter _writeWarnings;
     readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
+    // Set while a commit record stands whose renames did not all go through.
+    bool _commitPending;
 
-    public SaveFileStore(IFileSystem files, ILogger log)
+    public SaveFileStore(IFileSystem files, ILogger log, IClock clock)
     {
         _files = files;
         _folder = files.persistentDataPath;
         _log = log;
+        _writeWarnings = new WarningLimiter(clock, TimeSpan.FromMinutes(1));
     }
 
     /// <summary>True while the last write of this file failed: memory holds newer data than the disk.</summary>
     public bool IsUnsaved(string fileName) => _unsaved.Contains(fileName);
 
     public string PathOf(string fileName) => Path.Combine(_folder, fileName);
+
+    /// <summary>
+    /// Finishes a save point that a crash interrupted after its commit, or drops one interrupted
+    /// before it, and removes temporary files left by crashes. Runs before the files are read.
+    /// </summary>
+    public void Recover()
+    {
+        try
+        {
+            if (_files.Exists(CommitFileName))
+            {
+                _commitPending = true;
+                FinishCommit(ReadCommit());
+            }
+            foreach (var name in _files.FileNames())
+            {
+                if (name.EndsWith(NextSuffix, StringComparison.Ordinal) || name == CommitTempName
+                    || (name.StartsWith(LocalFileSystem.TempPrefix, StringComparison.Ordinal) && name.EndsWith(LocalFileSystem.TempSuffix, StringComparison.Ordinal)))
+                {
+                    _files.Delete(name);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.LogWarning("Could not finish or clean up an interrupted save in {Folder}: {Reason}", _folder, e.Message);
+        }
+    }
 
     /// <summary>
     /// The record saved in the file, restored from its backup when the file is damaged. False when
@@ -45,22 +86,73 @@ public sealed class SaveFileStore
             _log.LogWarning("Save file {File} was damaged; restored from its backup. Reason: {Reason}", fileName, reason);
             // Put the good text back in place without touching the backup, so the next save cannot
             // move the damaged text into it.
-            TryWrite(fileName, backupText, keepBackup: false);
+            Commit([(fileName, backupText)], keepBackup: false);
             return true;
         }
         _log.LogWarning("Save file {File} was damaged and has no usable backup; starting it afresh. Reason: {Reason}", fileName, reason);
         return false;
     }
 
-    /// <summary>Writes the record; false (with a warning naming the file) when the disk refused it.</summary>
-    public bool Write(Entity record, string fileName)
+    /// <summary>The record as save text; numbers that are not finite are written as 0, with a warning naming the file.</summary>
+    public string Serialize(Entity record, string fileName)
     {
         var text = SaveJson.Write(record, out int replaced);
         if (replaced > 0)
         {
             _log.LogWarning("Save file {File}: {Count} numbers were not finite and were written as 0", fileName, replaced);
         }
-        return TryWrite(fileName, text, keepBackup: true);
+        return text;
+    }
+
+    /// <summary>Writes one record as a save point of its own; false (with a warning naming the file) when the disk refused it.</summary>
+    public bool Write(Entity record, string fileName) => Commit([(fileName, Serialize(record, fileName))], keepBackup: true);
+
+    /// <summary>
+    /// Writes the files of one save point so that they all change or none does. False (with a
+    /// warning) when the disk refused it: every file of it is then marked unsaved.
+    /// </summary>
+    public bool Commit(IReadOnlyList<(string fileName, string text)> files, bool keepBackup = true)
+    {
+        if (_commitPending) Recover();
+        int written = 0;
+        string current = files.Count > 0 ? files[0].fileName : CommitFileName;
+        try
+        {
+            foreach (var (fileName, text) in files)
+            {
+                current = fileName;
+                _files.WriteAllTextFlushed(fileName + NextSuffix, text);
+                written++;
+            }
+            if (files.Count > 1)
+            {
+                current = CommitFileName;
+                _files.WriteAllTextFlushed(CommitTempName, CommitText(files));
+                _files.Replace(CommitTempName, CommitFileName, keepBackup: false);
+                _commitPending = true;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing was committed: the old files stand. Drop what was written of the new ones.
+            for (int i = 0; i < written; i++) TryDelete(files[i].fileName + NextSuffix);
+            TryDelete(CommitTempName);
+            return Failed(files, current, e);
+        }
+
+        try
+        {
+            foreach (var (fileName, _) in files) _files.Replace(fileName + NextSuffix, fileName, keepBackup);
+            if (files.Count > 1) _files.Delete(CommitFileName);
+            _commitPending = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Committed but not all renamed: the commit record stays, and the next save point or start finishes it.
+            return Failed(files, CommitFileName, e);
+        }
+        foreach (var (fileName, _) in files) _unsaved.Remove(fileName);
+        return true;
     }
 
     /// <summary>Deletes the file if it exists; a failure is logged, not thrown.</summary>
@@ -74,6 +166,60 @@ public sealed class SaveFileStore
         {
             _log.LogWarning("Could not delete save file {File}: {Reason}", Path.GetFileName(path), e.Message);
         }
+    }
+
+    bool Failed(IReadOnlyList<(string fileName, string text)> files, string failedFile, Exception e)
+    {
+        foreach (var (fileName, _) in files) _unsaved.Add(fileName);
+        // A full disk or a read-only folder fails every save point the same way: say so once a minute.
+        if (_writeWarnings.ShouldWarn(failedFile, out int heldBack))
+        {
+            if (heldBack > 0)
+                _log.LogWarning("Could not write save file {File}: {Reason}; progress is kept in memory and saved at the next save point ({Count} more failed writes since the last warning)", failedFile, e.Message, heldBack);
+            else
+                _log.LogWarning("Could not write save file {File}: {Reason}; progress is kept in memory and saved at the next save point", failedFile, e.Message);
+        }
+        return false;
+    }
+
+    static string CommitText(IReadOnlyList<(string fileName, string text)> files)
+    {
+        var names = new string[files.Count];
+        for (int i = 0; i < names.Length; i++) names[i] = files[i].fileName;
+        return string.Join('\n', names);
+    }
+
+    /// <summary>The file names a commit record lists; a record that cannot be read lists none (its save point is dropped).</summary>
+    List<string> ReadCommit()
+    {
+        var names = new List<string>();
+        try
+        {
+            foreach (var line in _files.ReadAllText(CommitFileName).Split('\n'))
+            {
+                // Only plain save file names: the record never names a path.
+                if (line.Length > 0 && line.IndexOfAny(['/', '\\']) < 0 && line != "..") names.Add(line);
+            }
+        }
+        catch (InvalidDataException)
+        {
+            names.Clear();
+        }
+        return names;
+    }
+
+    void FinishCommit(List<string> names)
+    {
+        int finished = 0;
+        foreach (var name in names)
+        {
+            if (!_files.Exists(name + NextSuffix)) continue;
+            _files.Replace(name + NextSuffix, name, keepBackup: true);
+            finished++;
+        }
+        _files.Delete(CommitFileName);
+        _commitPending = false;
+        if (finished > 0) _log.LogInformation("Finished an interrupted save: {Count} of its {Total} files were still to be put in place", finished, names.Count);
     }
 
     bool Exists(string fileName)
@@ -105,26 +251,17 @@ public sealed class SaveFileStore
             reason = "";
             return true;
         }
-        catch (Exception e) when (e is SaveFormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is SaveFormatException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
             reason = e.Message;
             return false;
         }
     }
 
-    bool TryWrite(string fileName, string text, bool keepBackup)
+    void TryDelete(string fileName)
     {
-        try
-        {
-            _files.WriteAllTextAtomic(PathOf(fileName), text, keepBackup);
-            _unsaved.Remove(fileName);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _unsaved.Add(fileName);
-            _log.LogWarning("Could not write save file {File}: {Reason}; progress is kept in memory and saved at the next save point", fileName, e.Message);
-            return false;
-        }
+        try { _files.Delete(fileName); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
@@ -10,8 +11,15 @@ namespace Counterweight.Game.State;
 /// The text form of the save files: one compact JSON object whose keys are the record's public
 /// fields in declaration order; numbers that read back to the same value; texts and lists never
 /// null; enumerations as integers. Reading makes a fresh record, ignores keys it does not know and
-/// leaves missing fields at their start values.
+/// leaves missing fields at their start values (an older file lacks newer fields).
 /// </summary>
+/// <remarks>
+/// Reading is strict about the shape, because a record taken at its start values is silently a
+/// lost game: a file is damaged when it is not one object, holds none of its record's keys, holds
+/// another save file's record, has a known key of the wrong JSON type (null where a text or a list
+/// belongs included), or has an unknown key one character away from a missing known one (a
+/// flipped bit in a key name).
+/// </remarks>
 /// <remarks>
 /// A number that is not finite cannot be JSON. Rather than refuse the whole save (and keep failing
 /// at every later save point, losing everything played since), it is written as 0 and counted, so
@@ -46,7 +54,9 @@ public static class SaveJson
         if (string.IsNullOrWhiteSpace(text)) throw new SaveFormatException($"The {typeof(T).Name} text is empty.");
         try
         {
-            return JsonSerializer.Deserialize<T>(text, Options)
+            var bytes = Encoding.UTF8.GetBytes(text);
+            SaveShape.Check(bytes, typeof(T), Options);
+            return JsonSerializer.Deserialize<T>(bytes, Options)
                 ?? throw new SaveFormatException($"The {typeof(T).Name} text holds null instead of an object.");
         }
         catch (JsonException e)
@@ -77,11 +87,12 @@ public static class SaveJson
         };
         options.Converters.Add(new FiniteNumberConverters.Single());
         options.Converters.Add(new FiniteNumberConverters.Double());
+        options.Converters.Add(new SaveText());
         options.MakeReadOnly();
         return options;
     }
 
-    /// <summary>Declaration order for the keys; "" and [] in place of null, both ways.</summary>
+    /// <summary>Declaration order for the keys; "" and [] written in place of null; null read as damage.</summary>
     static void ShapeFields(JsonTypeInfo info)
     {
         if (info.Kind != JsonTypeInfoKind.Object) return;
@@ -118,7 +129,9 @@ public static class SaveJson
     static void ReplaceNull(JsonPropertyInfo property, Func<object> empty)
     {
         if (property.Get is { } get) property.Get = owner => get(owner) ?? empty();
-        if (property.Set is { } set) property.Set = (owner, value) => set(owner, value ?? empty());
+        var name = property.Name;
+        if (property.Set is { } set)
+            property.Set = (owner, value) => set(owner, value ?? throw new JsonException($"The key '{name}' holds null where a {property.PropertyType.Name} belongs."));
     }
 
     static int DeclarationIndex(FieldInfo field)

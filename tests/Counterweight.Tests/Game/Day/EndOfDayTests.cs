@@ -80,6 +80,9 @@ public class EndOfDayTests
         var saved = File.ReadAllText(Path.Combine(g.Game.DataDir, "data", "dataValues.json"));
         Assert.Contains("\"dayScalingEntities\"", saved);
         Assert.Contains("\"rankChange\"", saved);
+        // ... and the statistics of the failed day whole: its accuracy with its share of the day.
+        var savedSkill = SaveJson.Read<PlayerSkillData>(File.ReadAllText(Path.Combine(g.Game.DataDir, "data", "skillData.json")));
+        Assert.Equal((skill.accuracies.Count, 1), (savedSkill.accuracies.Count, savedSkill.percOfFailedDay.Count));
 
         // Leaving the result brings the same day again.
         LeaveResult(g);

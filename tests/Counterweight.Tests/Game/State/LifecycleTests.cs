@@ -15,17 +15,19 @@ public class LifecycleTests
         using var scene = new StateScene(files).Start();
         scene.State.dataValuesEntity.coins = 42;
 
+        // Five files and the commit record that makes them one save point.
+        const int SavePointWrites = 6;
         int before = files.writeCount;
         scene.Runtime.RaisePaused(true);
-        Assert.Equal(before + 5, files.writeCount);
+        Assert.Equal(before + SavePointWrites, files.writeCount);
         Assert.Equal(42, SaveJson.Read<DataValuesEntity>(scene.Read("dataValues.json")).coins);
 
         scene.Runtime.RaisePaused(false);
-        Assert.Equal(before + 5, files.writeCount);
+        Assert.Equal(before + SavePointWrites, files.writeCount);
 
         scene.State.dataValuesEntity.coins = 43;
         scene.Runtime.RaiseQuitting();
-        Assert.Equal(before + 10, files.writeCount);
+        Assert.Equal(before + 2 * SavePointWrites, files.writeCount);
         Assert.Equal(43, SaveJson.Read<DataValuesEntity>(scene.Read("dataValues.json")).coins);
     }
 

@@ -72,7 +72,13 @@ public class RecoveryTests
         scene.State.dataValuesEntity.coins = 500;
         scene.State.dataValuesEntity.currentDay = 7;
         scene.Reload();
-        Assert.True(scene.Warned("Could not write save file dataValues.json"));
+        // The save point failed as a whole on its first file; a folder that keeps refusing is
+        // reported once a minute, with a count of the failures held back.
+        Assert.Equal(1, WriteWarnings(scene, "upgrades.json"));
+        scene.Clock.Advance(TimeSpan.FromMinutes(1.5));
+        scene.Data.SaveAllData();
+        Assert.Equal(2, WriteWarnings(scene, "upgrades.json"));
+        Assert.True(scene.Warned("more failed writes since the last warning"));
         // The disk still holds the last good file, and the reload did not bring it back over the newer records.
         Assert.Equal(GoodValues, scene.Read("dataValues.json"));
         Assert.Equal(500, scene.State.dataValuesEntity.coins);
@@ -84,6 +90,9 @@ public class RecoveryTests
         Assert.Equal((500.0, 7), (saved.coins, saved.currentDay));
         Assert.Equal(2, SaveJson.Read<UpgradesHolderEntity>(scene.Read("upgrades.json")).upgradeEntities.Count);
     }
+
+    static int WriteWarnings(StateScene scene, string file) =>
+        scene.Logs.Entries.Count(e => e.Level == Microsoft.Extensions.Logging.LogLevel.Warning && e.Message.StartsWith($"Could not write save file {file}", StringComparison.Ordinal));
 
     [Fact]
     public void A_number_that_is_not_finite_is_saved_as_zero_with_a_warning_naming_the_file()

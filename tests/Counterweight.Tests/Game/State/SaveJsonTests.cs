@@ -66,10 +66,10 @@ public class SaveJsonTests
     }
 
     [Fact]
-    public void Unknown_keys_are_ignored_and_missing_or_null_keys_keep_their_start_values()
+    public void Unknown_keys_are_ignored_and_missing_keys_keep_their_start_values()
     {
         var values = SaveJson.Read<DataValuesEntity>(
-            "{\"coins\":5.5,\"futureField\":{\"a\":[1,{\"b\":null}]},\"nick\":null,\"dayScalingEntities\":null,\"currentDay\":3}");
+            "{\"coins\":5.5,\"futureField\":{\"a\":[1,{\"b\":null}]},\"currentDay\":3}");
         Assert.Equal(5.5, values.coins);
         Assert.Equal(3, values.currentDay);
         Assert.Equal("", values.nick);
@@ -99,10 +99,33 @@ public class SaveJsonTests
     [InlineData("{\"coins\":1e400}")]
     [InlineData("{\"currentRank\":1e39}")]
     [InlineData("{\"isMusicEnable\":1}")]
+    // Wrong shapes that would otherwise read as a fresh player: no key of the record, another
+    // file's record, null where a text or a list belongs, a key with a flipped bit.
+    [InlineData("{}")]
+    [InlineData("{\"tutorEntities\":[{\"type\":0,\"isViewed\":true}]}")]
+    [InlineData("{\"id\":\"d\",\"daysStarted\":4,\"menuLevel\":2,\"accuracies\":[0.5]}")]
+    [InlineData("{\"nick\":null,\"currentDay\":3}")]
+    [InlineData("{\"dayScalingEntities\":null,\"currentDay\":3}")]
+    [InlineData("{\"dayScalingEntities\":[{\"dayAccuracy\":null}]}")]
+    [InlineData("{\"cnins\":5.5,\"currentDay\":3}")]
     public void Text_that_is_not_a_whole_record_is_refused_with_a_clear_exception(string text)
     {
         var e = Assert.Throws<SaveFormatException>(() => SaveJson.Read<DataValuesEntity>(text));
         Assert.Contains("DataValuesEntity", e.Message);
+    }
+
+    [Theory]
+    [InlineData("a\\ud800b", "a\uFFFDb")]
+    [InlineData("\\udc00\\ud800", "\uFFFD\uFFFD")]
+    [InlineData("\\ud83c\\udf45 \\\\ud800", "\U0001F345 \\ud800")]
+    [InlineData("Chef \\\"\\ud800\\\"\\n", "Chef \"\uFFFD\"\n")]
+    public void A_lone_half_of_a_surrogate_pair_in_a_text_reads_as_the_replacement_character(string escaped, string expected)
+    {
+        var values = SaveJson.Read<DataValuesEntity>("{\"nick\":\"" + escaped + "\",\"currentDay\":4}");
+        Assert.Equal(expected, values.nick);
+        Assert.Equal(4, values.currentDay);
+        // Written back it is valid text that reads the same.
+        Assert.Equal(expected, SaveJson.Read<DataValuesEntity>(SaveJson.Write(values)).nick);
     }
 
     [Fact]

@@ -1,0 +1,54 @@
+using Counterweight.Engine.Platform;
+
+namespace Counterweight.Tests.Game.State;
+
+/// <summary>
+/// Real files, with the process "killed" at a chosen change: the change numbered
+/// <see cref="CrashAt"/> (counting from 1) is cut short (a write leaves half its bytes) and throws
+/// <see cref="Killed"/>, and every change after it throws too, as nothing runs after a kill.
+/// </summary>
+sealed class CrashingFileSystem : IFileSystem
+{
+    public sealed class Killed : Exception
+    {
+        public Killed() : base("The process was killed here.") { }
+    }
+
+    readonly LocalFileSystem _inner;
+
+    public CrashingFileSystem(string folder) => _inner = new LocalFileSystem(folder);
+
+    /// <summary>The change that is cut short; 0 never crashes.</summary>
+    public int CrashAt { get; set; }
+
+    /// <summary>Changes made so far (writes, renames, deletes).</summary>
+    public int Changes { get; private set; }
+
+    public bool IsDead => CrashAt > 0 && Changes >= CrashAt;
+
+    public string persistentDataPath => _inner.persistentDataPath;
+    public bool Exists(string path) => _inner.Exists(path);
+    public string ReadAllText(string path) => _inner.ReadAllText(path);
+    public IReadOnlyList<string> FileNames() => _inner.FileNames();
+
+    public void WriteAllText(string path, string text) => Change(() => _inner.WriteAllText(path, text), () => _inner.WriteAllText(path, Half(text)));
+    public void WriteAllTextFlushed(string path, string text) => Change(() => _inner.WriteAllTextFlushed(path, text), () => _inner.WriteAllText(path, Half(text)));
+    public void WriteAllTextAtomic(string path, string text, bool keepBackup = true) => Change(() => _inner.WriteAllTextAtomic(path, text, keepBackup), null);
+    public void Replace(string source, string destination, bool keepBackup) => Change(() => _inner.Replace(source, destination, keepBackup), null);
+    public void Delete(string path) => Change(() => _inner.Delete(path), null);
+
+    void Change(Action change, Action? cutShort)
+    {
+        if (IsDead) throw new Killed();
+        Changes++;
+        if (Changes < CrashAt || CrashAt == 0)
+        {
+            change();
+            return;
+        }
+        cutShort?.Invoke();
+        throw new Killed();
+    }
+
+    static string Half(string text) => text[..(text.Length / 2)];
+}
