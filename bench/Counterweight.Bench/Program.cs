@@ -7,6 +7,8 @@ using Counterweight.Game;
 //        dotnet run -c Release --project bench/Counterweight.Bench -- save     (one full save with 1,000 days of statistics)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- play [days=6]  (real play with the built-in player, per phase)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- reload   (one scene reload of the game scene)
+//        dotnet run -c Release --project bench/Counterweight.Bench -- kills [kills=400] [workers=8] [--exe DLL]
+//            (the real game killed at random moments while it plays; checks every save it leaves)
 if (args.Length > 0 && args[0] == "save")
 {
     Counterweight.Bench.SaveBench.Run();
@@ -15,6 +17,19 @@ if (args.Length > 0 && args[0] == "save")
 if (args.Length > 0 && args[0] == "play")
 {
     Environment.ExitCode = Counterweight.Bench.PlayBench.Run(args.Length > 1 ? int.Parse(args[1]) : 6);
+    return;
+}
+if (args.Length > 0 && args[0] == "kills")
+{
+    var rest = args.Skip(1).ToList();
+    string? exe = null;
+    int at = rest.IndexOf("--exe");
+    if (at >= 0 && at + 1 < rest.Count)
+    {
+        exe = rest[at + 1];
+        rest.RemoveRange(at, 2);
+    }
+    Environment.ExitCode = Counterweight.Bench.KillBench.Run(rest.Count > 0 ? int.Parse(rest[0]) : 400, rest.Count > 1 ? int.Parse(rest[1]) : 8, exe);
     return;
 }
 if (args.Length > 0 && args[0] == "reload")

@@ -49,9 +49,32 @@ public class PreferencesTests
 
         Assert.False(prefs.HasKey("coins"));
         Assert.True(capture.Contains(LogLevel.Warning, "corrupt"));
+        // Damaged is not the same as never written: the game must not take it for a fresh install.
+        Assert.True(prefs.WasDamaged);
         // The next save starts over and works.
         prefs.SetInt("coins", 1);
         Assert.Equal(1, Open(folder).prefs.GetInt("coins"));
+    }
+
+    [Fact]
+    public void ADamagedFileIsRestoredFromItsBackupWhichTheNextSaveDoesNotOverwrite()
+    {
+        using var dir = new TempFolder();
+        var folder = new LocalFileSystem(dir.Path);
+        var (prefs, _) = Open(folder);
+        prefs.SetInt("firstRun", 1);
+        prefs.SetInt("coins", 2);
+        var good = File.ReadAllText(dir[FilePreferences.DefaultFileName]);
+        File.Copy(dir[FilePreferences.DefaultFileName], dir[FilePreferences.DefaultFileName + ".bak"], overwrite: true);
+        File.WriteAllBytes(dir[FilePreferences.DefaultFileName], [(byte)'{', 0xC3]);
+
+        var (again, capture) = Open(folder);
+        Assert.True(again.WasDamaged);
+        Assert.Equal((1, 2), (again.GetInt("firstRun"), again.GetInt("coins")));
+        Assert.True(capture.Contains(LogLevel.Warning, "restored from its backup"));
+        Assert.Equal(good, File.ReadAllText(dir[FilePreferences.DefaultFileName]));
+        Assert.Equal(good, File.ReadAllText(dir[FilePreferences.DefaultFileName + ".bak"]));
+        Assert.False(Open(folder).prefs.WasDamaged);
     }
 
     [Fact]
