@@ -47,8 +47,10 @@ public partial class DayManager
     readonly List<int> _rivalRanks = new();
 
     // The completed ending moves the day on at once but pays only after the podium; until then a
-    // quit must still pay the day, or the saves would keep the next day without this one's coins.
+    // quit or a pause (which may be the last the game hears before it is ended) must still pay the
+    // day, or the saves would keep the next day without this one's coins.
     DayEntity? _unpaidDay;
+    JsonDataManager? _settlesWith;
 
     DataValuesEntity Values => coreValuesManager.dataValuesEntity;
 
@@ -143,7 +145,8 @@ public partial class DayManager
         foreach (var room in endOfDayRooms) room.SetActive(true);
 
         _unpaidDay = dayEntity;
-        runtime.Quitting += PayOnQuit;
+        _settlesWith = JsonDataManager.instance is { IsDestroyed: false } data && data.runtime == runtime ? data : null;
+        if (_settlesWith != null) _settlesWith.Settling += PayOnExit;
         d.currentDay++;
         d.daysAfterChangeDifficulty++;
         if (isDayBad && badProductsSpawned > 0) d.daysWithoutBadProducts = 0;
@@ -174,7 +177,8 @@ public partial class DayManager
         yield return cam.MoveToPosition(CameraPositionType.Cooker, 0f);
         yield return Wait.Seconds(0.5f);
 
-        DrawPodiumValues(dayEntity.dayAccuracy, IsTutorialDay, podiumValues);
+        // Drawn already when a pause settled the day: the podium shows what was paid.
+        if (podiumValues.Count <= PlayerPlace) DrawPodiumValues(dayEntity.dayAccuracy, IsTutorialDay, podiumValues);
         for (int i = 0; i < stovpScripts.Count; i++)
         {
             float v = podiumValues[i];
@@ -230,7 +234,7 @@ public partial class DayManager
     {
         if (_unpaidDay != dayEntity) return;
         _unpaidDay = null;
-        runtime.Quitting -= PayOnQuit;
+        StopSettling();
 
         int reward = PlatesCoins();
         double paid = dayEntity.moneyCoef * (double)reward;
@@ -242,10 +246,11 @@ public partial class DayManager
     }
 
     /// <summary>
-    /// The game quits in the middle of a completed ending: the podium is settled on the spot (its
-    /// values drawn if it had not risen yet) and the day paid, so the saves hold the whole day.
+    /// The game quits or is paused in the middle of a completed ending: the podium is settled on the
+    /// spot (its values drawn if it had not risen yet) and the day paid before the save, so the
+    /// saves hold the whole day.
     /// </summary>
-    void PayOnQuit()
+    void PayOnExit()
     {
         if (_unpaidDay is not { } day) return;
         if (podiumValues.Count <= PlayerPlace) DrawPodiumValues(day.dayAccuracy, IsTutorialDay, podiumValues);
@@ -254,10 +259,13 @@ public partial class DayManager
         PayCompletedDay(day);
     }
 
-    protected override void OnDestroy()
+    void StopSettling()
     {
-        runtime.Quitting -= PayOnQuit;
+        if (_settlesWith != null) _settlesWith.Settling -= PayOnExit;
+        _settlesWith = null;
     }
+
+    protected override void OnDestroy() => StopSettling();
 
     /// <summary>
     /// Lays the finished plates out along the result table, centred on its middle with the first

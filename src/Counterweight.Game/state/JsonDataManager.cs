@@ -42,6 +42,12 @@ public class JsonDataManager : Component
     // The first preparation of the run finishes or drops a save that a crash interrupted.
     bool _recovered;
 
+    /// <summary>
+    /// Raised when the application quits or is sent to the background, just before its save: what
+    /// is half-done and must be saved whole (a day's ending not yet paid) settles here.
+    /// </summary>
+    public event Action? Settling;
+
     /// <summary>The persistent data folder the save files live in.</summary>
     public string dataPath => _path;
 
@@ -332,11 +338,17 @@ public class JsonDataManager : Component
         return _store.TryRead(fileName, out record);
     }
 
-    void OnQuitting() => SaveAllData();
+    void OnQuitting()
+    {
+        Settling?.Invoke();
+        SaveAllData();
+    }
 
     // Sent to the background: save, since the platform may end the process without another word.
     void OnPaused(bool paused)
     {
-        if (paused) SaveAllData();
+        if (!paused) return;
+        Settling?.Invoke();
+        SaveAllData();
     }
 }

@@ -3,11 +3,13 @@ using Counterweight.Game.Weighing;
 
 namespace Counterweight.Tests.Game.Day;
 
-/// <summary>Quitting in the middle of a completed day's ending keeps the whole day in the saves.</summary>
+/// <summary>Quitting or pausing in the middle of a completed day's ending keeps the whole day in the saves.</summary>
 public class EndOfDayQuitTests
 {
-    [Fact]
-    public void A_quit_while_the_table_shows_still_pays_the_day_it_moved_on_from()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_quit_or_a_pause_while_the_table_shows_still_pays_the_day_it_moved_on_from(bool quit)
     {
         using var g = DayGame.Fresh();
         g.PressPlay();
@@ -27,7 +29,8 @@ public class EndOfDayQuitTests
         g.Game.StepSeconds(1f);
         Assert.Equal(2, g.Values.currentDay);
         Assert.Equal(coinsBefore, g.Values.coins);
-        g.Game.Runtime.RaiseQuitting();
+        if (quit) g.Game.Runtime.RaiseQuitting();
+        else g.Game.Runtime.RaisePaused(true);
 
         var values = Saved(g, "dataValues.json");
         var day = values["dayScalingEntities"]!.AsArray()[^1]!;
@@ -37,11 +40,14 @@ public class EndOfDayQuitTests
         Assert.Equal(coinsBefore + (int)day["moneyReward"]!, (double)values["coins"]!, 0);
         Assert.Equal(1, (int)Saved(g, "skillData.json")["daysCompleted"]!);
 
-        // The ending runs on to its end without paying twice.
+        // The ending runs on to its end without paying twice, and its podium shows the multiplier paid.
         double paid = g.Values.coins;
+        float coef = (float)day["moneyCoef"]!;
+        if (!quit) g.Game.Runtime.RaisePaused(false);
         Assert.True(g.Game.StepUntil(() => g.Game.Object("Day Result").activeInHierarchy, 60 * 30), "the result screen never opened");
         Assert.Equal(paid, g.Values.coins);
         Assert.Equal(1, g.State.playerSkillData.daysCompleted);
+        Assert.Equal(coef, g.Day.endedDay!.moneyCoef);
     }
 
     static JsonObject Saved(DayGame g, string file) =>
