@@ -85,6 +85,9 @@ public sealed class AutoPlayer
     // The stall watch.
     int _lastSeen;
     float _lastProgress;
+    // Products let go too small since the last progress, and whether one is shrinking now.
+    int _shrunkSinceProgress;
+    bool _shrinking;
 
     public AutoPlayer(GameRuntime runtime, AutoplaySettings settings)
     {
@@ -120,6 +123,12 @@ public sealed class AutoPlayer
 
     /// <summary>Chops it made on bonus days.</summary>
     public int chops { get; private set; }
+
+    /// <summary>Products that shrank away, too small when let go (by the finger, or by the extruder itself).</summary>
+    public int tooSmallProducts { get; private set; }
+
+    /// <summary>Holds that found their aim passed once the product was big enough to stay and aimed again.</summary>
+    public int aimsAgain { get; private set; }
 
     /// <summary>It stopped playing (its days are done, or nothing on screen leads on); the reason is logged.</summary>
     public bool stopped { get; private set; }
@@ -166,6 +175,7 @@ public sealed class AutoPlayer
             case Gesture.Hold:
                 var day = _day;
                 if (day != null && !day.HasEnded && _hand.KeepHolding(day, now)) return;
+                if (_hand.aimedAgain) aimsAgain++;
                 break;
             case Gesture.Chop:
                 if (now < _liftAt) return;
@@ -410,7 +420,8 @@ public sealed class AutoPlayer
         // The day that ended is gone with its scene: its count is done.
         if (previous != null && _day != previous && _settings.days is int wanted && daysEnded >= wanted)
             Stop($"Autoplay: {daysEnded} {Days(daysEnded)} played ({bonusDaysEnded} bonus; {upgradesBought} upgrades bought, "
-                + $"{prizesPicked} prize cards picked, {badProductTaps} spoiled products tapped, {chops} chops); quitting.", LogLevel.Information, quit: true);
+                + $"{prizesPicked} prize cards picked, {badProductTaps} spoiled products tapped, {chops} chops, "
+                + $"{aimsAgain} holds aimed again past the bar, {tooSmallProducts} products too small); quitting.", LogLevel.Information, quit: true);
         return _day != null;
     }
 
@@ -437,11 +448,13 @@ public sealed class AutoPlayer
     /// <summary>True when the game showed nothing new for too long and the player gave up.</summary>
     bool WatchForStall(float now)
     {
+        CountShrinking();
         int seen = Fingerprint();
         if (seen != _lastSeen)
         {
             _lastSeen = seen;
             _lastProgress = now;
+            _shrunkSinceProgress = 0;
             return false;
         }
         if (now - _lastProgress <= _settings.stuckSeconds) return false;
@@ -449,7 +462,24 @@ public sealed class AutoPlayer
         return true;
     }
 
-    /// <summary>A summary of what a watching person would notice change: the screen up, the day's progress, the coins.</summary>
+    /// <summary>Counts each product that began to shrink away (let go while too small).</summary>
+    void CountShrinking()
+    {
+        var extruder = _day?.extruderScript;
+        bool shrinking = extruder.Exists() && !extruder!.canExtrude && !extruder.isExtruding && !extruder.isExtruded && extruder.currExtrudingObj.Exists();
+        if (shrinking && !_shrinking)
+        {
+            tooSmallProducts++;
+            _shrunkSinceProgress++;
+        }
+        _shrinking = shrinking;
+    }
+
+    /// <summary>
+    /// A summary of what a watching person would notice change: the screen up, the day's progress, the
+    /// coins. In a scaling, its turn coming to the player and the product let go onto the pan count; a
+    /// product that grows and shrinks away does not, however often it is tried.
+    /// </summary>
     int Fingerprint()
     {
         var h = new HashCode();
@@ -463,9 +493,8 @@ public sealed class AutoPlayer
         var extruder = day.extruderScript;
         if (extruder.Exists())
         {
-            h.Add(extruder.isExtruding);
             h.Add(extruder.isExtruded);
-            h.Add(extruder.canExtrude);
+            h.Add(!extruder.isExtruded && (extruder.canExtrude || extruder.currExtrudingObj.Exists()));
         }
         if (_bonus.Exists())
         {
@@ -509,6 +538,9 @@ public sealed class AutoPlayer
                 : $"Autoplay: the bonus day made no progress for {seconds} seconds; stopping.";
         else if (day.HasEnded)
             why = $"Autoplay: day {daysEnded} ended and nothing on screen leads on to a next day; stopping.";
+        else if (day.dayStarted && _shrunkSinceProgress > 0)
+            why = $"Autoplay: the running day judged no scaling for {seconds} seconds; the {_shrunkSinceProgress} {Products(_shrunkSinceProgress)} "
+                + $"let go in that time {(_shrunkSinceProgress == 1 ? "was" : "were")} too small and shrank away; stopping.";
         else if (day.dayStarted)
             why = $"Autoplay: the running day offered no scaling to play for {seconds} seconds; stopping.";
         else
@@ -526,4 +558,6 @@ public sealed class AutoPlayer
     }
 
     static string Days(int n) => n == 1 ? "day" : "days";
+
+    static string Products(int n) => n == 1 ? "product" : "products";
 }

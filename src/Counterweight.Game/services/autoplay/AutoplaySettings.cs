@@ -22,7 +22,8 @@ public sealed record AutoplaySettings
 
     /// <summary>
     /// Seconds in which nothing the player can see changes (no screen comes or goes, no scaling is
-    /// judged, no product leaves the belt, no coins move) before the player gives up.
+    /// judged, no product leaves the belt, no coins move) before the player gives up. A product that
+    /// grows and shrinks away again (let go too small) is nothing new, however often it is tried.
     /// </summary>
     public float stuckSeconds { get; init; } = 30f;
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Counterweight.Game.Weighing;
 
 namespace Counterweight.Game.Services.Autoplay;
@@ -44,6 +45,41 @@ public static class ReleasePlan
     {
         float shift = allyOnRight ? balance - current : current - balance;
         return MathF.Max(0f, 2f * enemyWeight * shift);
+    }
+
+    /// <summary>The bar's value from <paramref name="current"/> once the player's pan takes <paramref name="weight"/> more.</summary>
+    public static float BalanceWith(float current, float weight, float enemyWeight, bool allyOnRight)
+    {
+        if (!(enemyWeight > 0f)) return current;
+        float shift = weight / (2f * enemyWeight);
+        return allyOnRight ? current + shift : current - shift;
+    }
+
+    /// <summary>
+    /// Where a product can still land the bar once it would stand at <paramref name="reach"/> (it only
+    /// moves on toward the player's side as the product grows): the part beyond <paramref name="reach"/>
+    /// of the first good or perfect zone the bar comes to, as a zone of that type; null when the bar is
+    /// past every zone to win.
+    /// </summary>
+    public static BalanceZone? NextReachableZone(IReadOnlyList<BalanceZone> zones, float reach, bool allyOnRight)
+    {
+        BalanceZone? next = null;
+        float nextNear = 0f;
+        for (int i = 0; i < zones.Count; i++)
+        {
+            var z = zones[i];
+            if (z.zoneType == BalanceZoneType.Lose) continue;
+            float lo = MathF.Min(z.zoneValueRange.X, z.zoneValueRange.Y);
+            float hi = MathF.Max(z.zoneValueRange.X, z.zoneValueRange.Y);
+            // In the direction the bar moves: the zone's near end, its far end and the reach.
+            float near = allyOnRight ? MathF.Max(lo, reach) : MathF.Min(hi, reach);
+            float far = allyOnRight ? hi : lo;
+            if (allyOnRight ? far <= near : far >= near) continue;
+            if (next != null && (allyOnRight ? near >= nextNear : near <= nextNear)) continue;
+            next = new BalanceZone { zoneType = z.zoneType, zoneValueRange = allyOnRight ? new Vector2(near, far) : new Vector2(far, near) };
+            nextNear = near;
+        }
+        return next;
     }
 
     /// <summary>The bar's value once the player's pan holds <paramref name="allyWeight"/> against the rival's.</summary>

@@ -51,6 +51,57 @@ public class AutoPlayerTests
         Assert.Same(aimed, g.Zones.GetBalanceZone(landed));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_bar_already_past_the_aim_gets_a_product_big_enough_to_stay_and_aimed_into_what_is_left(int seed)
+    {
+        using var g = AutoplayGame.Start(seed, skill: 1f, pastTutorial: true);
+        Assert.True(g.StepUntil(() => g.Day.dayStarted && g.Extruder.canExtrude, 30f), "no scaling was ready");
+        // Before the player presses, the bar moves (as a catch or what lies on the pan would move it)
+        // a third of the way from the aimed zone's middle to its far end.
+        var scales = g.Scales;
+        bool right = scales.allySide == scales.rightSide;
+        var zone = ReleasePlan.ChooseZone(g.Zones.currZones, goForPerfect: true)!;
+        float far = right ? MathF.Max(zone.zoneValueRange.X, zone.zoneValueRange.Y) : MathF.Min(zone.zoneValueRange.X, zone.zoneValueRange.Y);
+        float bar = ReleasePlan.AimPoint(zone, 0f) + (far - ReleasePlan.AimPoint(zone, 0f)) / 3f;
+        float enemy = -scales.initialBalanceValue;
+        scales.balanceValue = (2f * bar - 1f) * enemy;
+        Assert.Equal(bar, scales.NormalizedBalance(), 4);
+        float judged = g.Day.allScaledCount;
+
+        float aim = float.NaN, landed = float.NaN;
+        Assert.True(g.StepUntil(() =>
+        {
+            if (g.Day.allScaledCount > judged) return true;
+            if (g.Player.held) aim = g.Player.aimedBalance;
+            landed = scales.NormalizedBalance();
+            return false;
+        }, 20f), "the scaling was never judged");
+        Assert.Equal(0, g.Player.tooSmallProducts);
+        Assert.Equal(1, g.Player.aimsAgain);
+        // The new aim lies in the rest of the zone, and the product lands there.
+        Assert.InRange(right ? aim : -aim, right ? bar : -bar, right ? far : -far);
+        Assert.Same(zone, g.Zones.GetBalanceZone(landed));
+        Assert.Equal(zone.zoneType, g.Day.lastZoneType);
+    }
+
+    [Fact]
+    public void Products_that_only_ever_shrink_away_stop_the_run_with_a_clear_message()
+    {
+        using var g = AutoplayGame.Start(days: 2, pastTutorial: true, stuckSeconds: 12f);
+        // Every product is too small to stay, even the ones the extruder lets go itself.
+        g.Extruder.extrudingMinBoundSize = float.MaxValue;
+        Assert.True(g.StepUntil(() => g.Player.stopped, 90f), "the player kept trying");
+        Assert.True(g.Player.gaveUp);
+        Assert.True(g.Game.Runtime.QuitRequested);
+        Assert.True(g.Player.tooSmallProducts >= 2, $"{g.Player.tooSmallProducts} products shrank away");
+        Assert.Equal(0f, g.Day.allScaledCount);
+        Assert.Contains(g.Game.Logs.Entries, e => e.Level == LogLevel.Warning
+            && e.Message.Contains("judged no scaling for 12 seconds") && e.Message.Contains("were too small and shrank away"));
+    }
+
     [Fact]
     public void A_spoiled_product_on_the_rival_s_pan_is_caught_by_the_press_that_starts_the_hold()
     {

@@ -72,4 +72,34 @@ public class ReleasePlanTests
     {
         Assert.Equal(8f, ReleasePlan.ProductWeightFrom(0.5f, current, 10f, allyOnRight), 4);
     }
+
+    [Theory]
+    // The bar moves up with the player's pan on the right: the rest of the zone it stands in, else the next one up.
+    [InlineData("LGPGL", new[] { 0.3f, 0.45f, 0.55f, 0.7f, 1f }, 0.5f, true, BalanceZoneType.Perfect, 0.5f, 0.55f)]
+    [InlineData("LGPGL", new[] { 0.3f, 0.45f, 0.55f, 0.7f, 1f }, 0.56f, true, BalanceZoneType.Good, 0.56f, 0.7f)]
+    [InlineData("LGLGL", new[] { 0.2f, 0.4f, 0.6f, 0.8f, 1f }, 0.45f, true, BalanceZoneType.Good, 0.6f, 0.8f)]
+    // With the pan on the left the bar moves down.
+    [InlineData("LGPGL", new[] { 0.3f, 0.45f, 0.55f, 0.7f, 1f }, 0.5f, false, BalanceZoneType.Perfect, 0.45f, 0.5f)]
+    [InlineData("LGLGL", new[] { 0.2f, 0.4f, 0.6f, 0.8f, 1f }, 0.9f, false, BalanceZoneType.Good, 0.6f, 0.8f)]
+    // Past every zone to win there is nothing left to aim at.
+    [InlineData("LGPGL", new[] { 0.3f, 0.45f, 0.55f, 0.7f, 1f }, 0.75f, true, null, 0f, 0f)]
+    [InlineData("LGPGL", new[] { 0.3f, 0.45f, 0.55f, 0.7f, 1f }, 0.3f, false, null, 0f, 0f)]
+    public void A_passed_aim_moves_to_what_the_bar_can_still_reach(string kinds, float[] ends, float reach, bool allyOnRight,
+        BalanceZoneType? expected, float lo, float hi)
+    {
+        var zone = ReleasePlan.NextReachableZone(Layout(kinds, ends), reach, allyOnRight);
+        Assert.Equal(expected, zone?.zoneType);
+        if (zone == null) return;
+        Assert.Equal(lo, MathF.Min(zone.zoneValueRange.X, zone.zoneValueRange.Y), 4);
+        Assert.Equal(hi, MathF.Max(zone.zoneValueRange.X, zone.zoneValueRange.Y), 4);
+    }
+
+    [Theory]
+    [InlineData(true, 0.6f)]
+    [InlineData(false, 0.4f)]
+    public void A_weight_moves_the_bar_toward_the_player_s_side(bool allyOnRight, float expected)
+    {
+        // A fifth of the rival's 10 on the pan moves the bar a tenth.
+        Assert.Equal(expected, ReleasePlan.BalanceWith(0.5f, 2f, 10f, allyOnRight), 4);
+    }
 }
