@@ -134,8 +134,9 @@ public sealed class SaveFileStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Nothing was committed: the old files stand. Drop what was written of the new ones.
-            for (int i = 0; i < written; i++) TryDelete(files[i].fileName + NextSuffix);
+            // Nothing was committed: the old files stand. Drop what was written of the new ones,
+            // the one cut short included.
+            for (int i = 0; i < Math.Min(written + 1, files.Count); i++) TryDelete(files[i].fileName + NextSuffix);
             TryDelete(CommitTempName);
             return Failed(files, current, e);
         }

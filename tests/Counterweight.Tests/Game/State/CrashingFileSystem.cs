@@ -21,6 +21,9 @@ sealed class CrashingFileSystem : IFileSystem
     /// <summary>The change that is cut short; 0 never crashes.</summary>
     public int CrashAt { get; set; }
 
+    /// <summary>While set, every write stops half-way with "no space left", as on a full disk; renames and deletes still work.</summary>
+    public bool DiskFull { get; set; }
+
     /// <summary>Changes made so far (writes, renames, deletes).</summary>
     public int Changes { get; private set; }
 
@@ -31,9 +34,20 @@ sealed class CrashingFileSystem : IFileSystem
     public string ReadAllText(string path) => _inner.ReadAllText(path);
     public IReadOnlyList<string> FileNames() => _inner.FileNames();
 
-    public void WriteAllText(string path, string text) => Change(() => _inner.WriteAllText(path, text), () => _inner.WriteAllText(path, Half(text)));
-    public void WriteAllTextFlushed(string path, string text) => Change(() => _inner.WriteAllTextFlushed(path, text), () => _inner.WriteAllText(path, Half(text)));
-    public void WriteAllTextAtomic(string path, string text, bool keepBackup = true) => Change(() => _inner.WriteAllTextAtomic(path, text, keepBackup), null);
+    public void WriteAllText(string path, string text) => Change(() => Write(path, text, _inner.WriteAllText), () => _inner.WriteAllText(path, Half(text)));
+    public void WriteAllTextFlushed(string path, string text) => Change(() => Write(path, text, _inner.WriteAllTextFlushed), () => _inner.WriteAllText(path, Half(text)));
+    public void WriteAllTextAtomic(string path, string text, bool keepBackup = true) => Change(() => Write(path, text, (p, t) => _inner.WriteAllTextAtomic(p, t, keepBackup)), null);
+
+    void Write(string path, string text, Action<string, string> write)
+    {
+        if (!DiskFull)
+        {
+            write(path, text);
+            return;
+        }
+        _inner.WriteAllText(path, Half(text));
+        throw new IOException("No space left on device");
+    }
     public void Replace(string source, string destination, bool keepBackup) => Change(() => _inner.Replace(source, destination, keepBackup), null);
     public void Delete(string path) => Change(() => _inner.Delete(path), null);
 

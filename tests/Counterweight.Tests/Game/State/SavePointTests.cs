@@ -75,6 +75,31 @@ public class SavePointTests
         Assert.Equal(After((0, 1, 0, 0)), Summary(scene.State));
     }
 
+    [Fact]
+    public void A_full_disk_cuts_a_save_point_short_without_leaving_a_file_of_it_and_the_next_one_after_space_returns_saves_it_all()
+    {
+        using var folder = new TempFolder();
+        var files = new CrashingFileSystem(Path.Combine(folder.Path, "data"));
+        var scene = new StateScene(files).Start();
+        scene.Data.SaveAllData();
+        var values = scene.Read("dataValues.json");
+
+        EndADay(scene.State);
+        files.DiskFull = true;
+        scene.Data.SaveAllData();
+        scene.Data.SaveAllData();
+        Assert.Equal(values, scene.Read("dataValues.json"));
+        Assert.DoesNotContain(files.FileNames(), n => n.EndsWith(".next") || n.EndsWith(".tmp") || n.EndsWith(".commit"));
+        Assert.Single(scene.Logs.Entries, e => e.Message.StartsWith("Could not write save file", StringComparison.Ordinal));
+
+        files.DiskFull = false;
+        scene.Reload();
+        Assert.Equal(After((0, 1, 0, 0)), Summary(scene.State));
+        scene.Dispose();
+        using var next = new StateScene(new LocalFileSystem(files.persistentDataPath), scene.Prefs).Start();
+        Assert.Equal(After((0, 1, 0, 0)), Summary(next.State));
+    }
+
     // What a day's end changes across three files: coins, the day, its statistics.
     static void EndADay(CoreValuesManager state)
     {
