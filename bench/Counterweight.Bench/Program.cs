@@ -7,6 +7,7 @@ using Counterweight.Game;
 //        dotnet run -c Release --project bench/Counterweight.Bench -- save     (one full save with 1,000 days of statistics)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- play [days=6]  (real play with the built-in player, per phase)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- reload   (one scene reload of the game scene)
+//        dotnet run -c Release --project bench/Counterweight.Bench -- theme FILE.wav  (the theme as a WAV file, with its render time and loop seam)
 if (args.Length > 0 && args[0] == "save")
 {
     Counterweight.Bench.SaveBench.Run();
@@ -15,6 +16,11 @@ if (args.Length > 0 && args[0] == "save")
 if (args.Length > 0 && args[0] == "play")
 {
     Environment.ExitCode = Counterweight.Bench.PlayBench.Run(args.Length > 1 ? int.Parse(args[1]) : 6);
+    return;
+}
+if (args.Length > 1 && args[0] == "theme")
+{
+    Counterweight.Bench.ThemeRender.Run(args[1]);
     return;
 }
 if (args.Length > 0 && args[0] == "reload")

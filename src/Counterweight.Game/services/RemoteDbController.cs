@@ -59,6 +59,8 @@ public class RemoteDbController : Component
         mUserId = platform.Device.deviceUniqueIdentifier;
         databaseUrl = platform.Settings[DatabaseUrlSetting] ?? databaseUrl;
         _databaseSecret = platform.Settings[DatabaseSecretSetting] ?? "";
+        // Made now, not at the first save: its quit handler must be in place before the quit's save.
+        StatsUploader.Of(runtime);
     }
 
     protected override void OnDestroy()

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net.Http.Headers;
 using System.Runtime.CompilerServices;
 using System.Text;
@@ -22,6 +23,7 @@ internal sealed class StatsUploader
     /// <summary>How long quitting waits for the last upload to get through.</summary>
     static readonly TimeSpan QuitFlushTime = TimeSpan.FromSeconds(2);
 
+    readonly GameRuntime _runtime;
     readonly object _lock = new();
     readonly ManualResetEventSlim _idle = new(true);
     readonly HashSet<string> _notices = new();
@@ -29,17 +31,24 @@ internal sealed class StatsUploader
     readonly ILogger _log;
     StatsUpload? _waiting;
     bool _busy;
+    long? _quitDeadline;
     int _submitted;
     int _attempts;
 
     StatsUploader(GameRuntime runtime)
     {
+        _runtime = runtime;
         _log = runtime.LoggerFactory.CreateLogger<RemoteDbController>();
         _failures = new WarningLimiter(runtime.Platform.Clock, TimeSpan.FromMinutes(1));
-        // The save on quitting hands over one last record; give it a moment to leave.
-        runtime.Quitting += () => Flush(QuitFlushTime);
+        // An upload still on its way when the game quits gets a moment to leave. The quit's own save
+        // may come before or after this handler; a record handed over while quitting waits in Submit.
+        runtime.Quitting += FlushForQuit;
     }
 
+    /// <summary>
+    /// The runtime's uploader, made on first use. The database controller asks for it when it is
+    /// created, so the quit handler is in place before any save, the quit's own included.
+    /// </summary>
     public static StatsUploader Of(GameRuntime runtime) => Uploaders.GetValue(runtime, static r => new StatsUploader(r));
 
     /// <summary>Longest wait for the server's answer before an upload counts as failed.</summary>
@@ -58,19 +67,36 @@ internal sealed class StatsUploader
         Interlocked.Increment(ref _submitted);
         lock (_lock)
         {
-            if (_busy)
+            if (!_busy)
             {
-                _waiting = upload;
-                return;
+                _busy = true;
+                _idle.Reset();
+                _ = Task.Run(() => DrainAsync(upload));
             }
-            _busy = true;
-            _idle.Reset();
+            else _waiting = upload;
         }
-        _ = Task.Run(() => DrainAsync(upload));
+        // The quit's save is the last chance for this record: wait for it, within the one bounded wait.
+        if (_runtime.IsQuitting) FlushForQuit();
     }
 
     /// <summary>Waits until nothing is in flight or waiting, at most <paramref name="timeout"/>; true if it got there.</summary>
     public bool Flush(TimeSpan timeout) => _idle.Wait(timeout);
+
+    /// <summary>
+    /// Waits for the last uploads while quitting. However often it is called during one quit, all
+    /// the calls together wait at most <see cref="QuitFlushTime"/>.
+    /// </summary>
+    void FlushForQuit()
+    {
+        long deadline;
+        lock (_lock)
+        {
+            _quitDeadline ??= Stopwatch.GetTimestamp() + (long)(QuitFlushTime.TotalSeconds * Stopwatch.Frequency);
+            deadline = _quitDeadline.Value;
+        }
+        var left = TimeSpan.FromSeconds((deadline - Stopwatch.GetTimestamp()) / (double)Stopwatch.Frequency);
+        if (left > TimeSpan.Zero) _idle.Wait(left);
+    }
 
     /// <summary>True the first time a key is noted: for set-up problems worth saying once per run.</summary>
     public bool FirstNotice(string key)
