@@ -89,6 +89,7 @@ public static partial class GameScene
         // The menu's windows stand above a hint, so a report waiting at start-up is read before the lesson.
         var windowsCanvas = NewCanvas(rt, "Windows Canvas", 20);
         MenuWindowsBuilder.Build(windowsCanvas.transform, menu);
+        BuildServices(rt, gameManager, internetChecker, windowsCanvas.transform);
 
         var scales = ScalesContent.Build(rt, dayManager, readOuts, KitchenContent.ScalesPosition, PlateTemplates.Default);
         var chef = CookContent.BuildMainCook(rt, null, KitchenContent.CookPosition, KitchenContent.CookScale);
