@@ -1,6 +1,9 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net.Http.Headers;
+using System.Net.Security;
 using System.Runtime.CompilerServices;
+using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using Counterweight.Engine;
 using Microsoft.Extensions.Logging;
@@ -18,7 +21,8 @@ namespace Counterweight.Game.Services;
 internal sealed class StatsUploader
 {
     static readonly ConditionalWeakTable<GameRuntime, StatsUploader> Uploaders = new();
-    static readonly HttpClient Client = CreateClient();
+    /// <summary>One client for the system's roots (key "") and one per pinned certificate (its thumbprint).</summary>
+    static readonly ConcurrentDictionary<string, HttpClient> Clients = new();
 
     /// <summary>How long quitting waits for the last upload to get through.</summary>
     static readonly TimeSpan QuitFlushTime = TimeSpan.FromSeconds(2);
@@ -60,7 +64,7 @@ internal sealed class StatsUploader
     /// <summary>Requests actually tried (replaced records never are).</summary>
     public int attempts => Volatile.Read(ref _attempts);
 
-    /// <summary>Hands a record over; returns at once.</summary>
+    /// <summary>Hands a record over; returns at once, except while quitting (see <see cref="FlushForQuit"/>).</summary>
     public void Submit(StatsUpload upload)
     {
         ArgumentNullException.ThrowIfNull(upload);
@@ -134,7 +138,7 @@ internal sealed class StatsUploader
             request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
             if (upload.secret.Length > 0) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", upload.secret);
             using var timeout = new CancellationTokenSource(requestTimeout);
-            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            using var response = await ClientFor(upload.trustedCertificate).SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
             failure = response.IsSuccessStatusCode ? null : $"HTTP {(int)response.StatusCode}";
         }
         catch (OperationCanceledException)
@@ -162,7 +166,10 @@ internal sealed class StatsUploader
             _log.LogWarning("Statistics upload to {Host} failed: {Failure}", host, failure);
     }
 
-    static HttpClient CreateClient()
+    static HttpClient ClientFor(X509Certificate2? trusted) =>
+        Clients.GetOrAdd(trusted?.Thumbprint ?? "", _ => CreateClient(trusted));
+
+    static HttpClient CreateClient(X509Certificate2? trusted)
     {
         var handler = new SocketsHttpHandler
         {
@@ -171,6 +178,19 @@ internal sealed class StatsUploader
             ConnectTimeout = TimeSpan.FromSeconds(10),
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         };
+        if (trusted != null)
+        {
+            // A database with a certificate of its own (a self-hosted server): its certificate, or
+            // the authority that issued it, is the only root trusted. The host name and the dates
+            // are still checked as for any other server.
+            var policy = new X509ChainPolicy
+            {
+                TrustMode = X509ChainTrustMode.CustomRootTrust,
+                RevocationMode = X509RevocationMode.NoCheck,
+            };
+            policy.CustomTrustStore.Add(trusted);
+            handler.SslOptions = new SslClientAuthenticationOptions { CertificateChainPolicy = policy };
+        }
         return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
     }
 }
