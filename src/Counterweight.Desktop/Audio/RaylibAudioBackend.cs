@@ -48,6 +48,15 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public void SetPaused(bool paused) => _paused = paused;
 
+    /// <summary>True when a sound device is open and sounds are played.</summary>
+    public bool isReady => _ready;
+
+    /// <summary>Seconds into the clip that the device is streaming for this source; null when it streams nothing for it.</summary>
+    internal float? StreamedTime(AudioSource source) =>
+        _voices.TryGetValue(source, out var voice) && voice.isStream && Raylib.IsMusicStreamPlaying(voice.music)
+            ? Raylib.GetMusicTimePlayed(voice.music)
+            : null;
+
     public void Update(GameRuntime runtime)
     {
         var audio = AudioSystem.Of(runtime);
