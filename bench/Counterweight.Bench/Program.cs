@@ -9,6 +9,7 @@ using Counterweight.Game;
 //        dotnet run -c Release --project bench/Counterweight.Bench -- reload   (one scene reload of the game scene)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- kills [kills=400] [workers=8] [--exe DLL]
 //            (the real game killed at random moments while it plays; checks every save it leaves)
+//        dotnet run -c Release --project bench/Counterweight.Bench -- theme FILE.wav  (the theme as a WAV file, with its render time and loop seam)
 if (args.Length > 0 && args[0] == "save")
 {
     Counterweight.Bench.SaveBench.Run();
@@ -30,6 +31,11 @@ if (args.Length > 0 && args[0] == "kills")
         rest.RemoveRange(at, 2);
     }
     Environment.ExitCode = Counterweight.Bench.KillBench.Run(rest.Count > 0 ? int.Parse(rest[0]) : 400, rest.Count > 1 ? int.Parse(rest[1]) : 8, exe);
+    return;
+}
+if (args.Length > 1 && args[0] == "theme")
+{
+    Counterweight.Bench.ThemeRender.Run(args[1]);
     return;
 }
 if (args.Length > 0 && args[0] == "reload")

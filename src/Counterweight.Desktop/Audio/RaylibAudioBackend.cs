@@ -3,6 +3,7 @@ using Counterweight.Desktop.Hosting;
 using Counterweight.Engine;
 using Counterweight.Engine.Audio;
 using Counterweight.Engine.Rendering;
+using Microsoft.Extensions.Logging;
 using Raylib_cs;
 
 namespace Counterweight.Desktop.Audio;
@@ -11,7 +12,9 @@ namespace Counterweight.Desktop.Audio;
 /// Plays the engine's audio sources on the sound card: each frame it applies what the game asked
 /// for (play, stop, pause, seek, one-shots) and keeps the sounding sources' volume, mute, pitch and
 /// distance to the listener. Looping clips play as music streams, the rest as sound voices. Without
-/// a sound card it only drains the requests.
+/// a sound card it only drains the requests: a machine with nothing to play on is not asked to open
+/// a device (one information line says sound is off), and a device that fails to open is one
+/// warning; the game goes on silently either way.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend
 {
@@ -26,13 +29,33 @@ public sealed class RaylibAudioBackend : IAudioBackend
     long _frame;
     Vector3 _listener;
 
-    public RaylibAudioBackend()
+    public RaylibAudioBackend(ILogger log)
     {
+        var missing = SoundDevices.Missing();
+        if (missing != null)
+        {
+            log.LogInformation("Sound is off: {Reason}", missing);
+            return;
+        }
+        AlsaErrorHandler.Install();
+        // Raylib's own warning about a failed device would be a second line for the same news.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _ready = Raylib.IsAudioDeviceReady();
+        if (!_ready) log.LogWarning("Sound is off: the sound device could not be opened");
     }
 
     public void SetPaused(bool paused) => _paused = paused;
+
+    /// <summary>True when a sound device is open and sounds are played.</summary>
+    public bool isReady => _ready;
+
+    /// <summary>Seconds into the clip that the device is streaming for this source; null when it streams nothing for it.</summary>
+    internal float? StreamedTime(AudioSource source) =>
+        _voices.TryGetValue(source, out var voice) && voice.isStream && Raylib.IsMusicStreamPlaying(voice.music)
+            ? Raylib.GetMusicTimePlayed(voice.music)
+            : null;
 
     public void Update(GameRuntime runtime)
     {
@@ -215,7 +238,8 @@ public sealed class RaylibAudioBackend : IAudioBackend
             _oneShots.Clear();
             foreach (var clip in _clips.Values) clip.Dispose();
             _clips.Clear();
+            // A device that never opened has nothing to close.
+            Raylib.CloseAudioDevice();
         }
-        Raylib.CloseAudioDevice();
     }
 }

@@ -62,7 +62,7 @@ public static class HostRunner
         // The interface measures text with the window's font from the first layout on.
         using var runtime = CreateRuntime(startup, rt => rt.Ui.TextMeasurer = new RaylibTextMeasurer(font));
         using var renderer = new RaylibRenderer(font);
-        using var audio = new RaylibAudioBackend();
+        using var audio = new RaylibAudioBackend(startup.LoggerFactory!.CreateLogger("Audio"));
         var source = input(runtime, () => (RaylibWindow.View.width, RaylibWindow.View.height), window: true);
         return loop(options, runtime, renderer, source, audio, WindowClock(options));
     }

@@ -65,6 +65,9 @@ public sealed class GameRuntime : IDisposable
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>True from the moment <see cref="Quitting"/> is raised: work handed over now is the last.</summary>
+    public bool IsQuitting => _quitRaised;
+
     /// <summary>Raised once when the application is about to quit (window closed, run ended, signal).</summary>
     public event Action? Quitting;
 

@@ -14,6 +14,8 @@ public sealed class GameTime
     /// <summary>Game seconds since start.</summary>
     public float time { get; private set; }
     public float unscaledTime { get; private set; }
+    /// <summary>Real seconds since start, as the host measured them: neither scaled nor capped.</summary>
+    public double realtimeSinceStartup { get; private set; }
     public int frameCount { get; private set; }
     public float maximumDeltaTime { get; set; } = 1f / 15f;
     public float fixedDeltaTime { get; set; } = 1f / 60f;
@@ -35,6 +37,7 @@ public sealed class GameTime
         deltaTime = unscaledDeltaTime * _timeScale;
         time += deltaTime;
         unscaledTime += unscaledDeltaTime;
+        realtimeSinceStartup += realDelta;
         frameCount++;
     }
 }

@@ -27,6 +27,13 @@ public sealed class PlatformServices
     public IClock Clock { get; }
     public IConfiguration Settings { get; }
 
+    /// <summary>The store's review prompt; null on platforms without one (the desktop).</summary>
+    public IReviewService? Review { get; set; }
+
+    public ISocialService Social { get; set; } = new DesktopSocialService();
+
+    public IAnalyticsService Analytics { get; set; } = new DesktopAnalyticsService();
+
     /// <summary>
     /// The real services. Null folders take the platform defaults (<see cref="PlatformFolders"/>);
     /// folders are made as needed, and a folder that cannot be made is logged, not thrown: the
@@ -45,7 +52,11 @@ public sealed class PlatformServices
             new DeviceInfo(preferences),
             new SystemNetworkReachability(),
             new SystemClock(),
-            settings);
+            settings)
+        {
+            Social = new DesktopSocialService(log),
+            Analytics = new DesktopAnalyticsService(log),
+        };
     }
 
     /// <summary>Services held in memory: empty folders, a fixed clock, a reachable network, no settings.</summary>

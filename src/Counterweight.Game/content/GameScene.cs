@@ -36,7 +36,8 @@ public static partial class GameScene
 
     public static void Build(GameRuntime rt)
     {
-        BuildDataManager(rt);
+        var dataManager = BuildDataManager(rt);
+        BuildAudio(rt, dataManager);
 
         var camera = KitchenBackdrop.BuildCamera(rt);
         var decorations = KitchenBackdrop.Build(rt);
@@ -88,6 +89,7 @@ public static partial class GameScene
         // The menu's windows stand above a hint, so a report waiting at start-up is read before the lesson.
         var windowsCanvas = NewCanvas(rt, "Windows Canvas", 20);
         MenuWindowsBuilder.Build(windowsCanvas.transform, menu);
+        BuildServices(rt, gameManager, internetChecker, windowsCanvas.transform);
 
         var scales = ScalesContent.Build(rt, dayManager, readOuts, KitchenContent.ScalesPosition, PlateTemplates.Default);
         var chef = CookContent.BuildMainCook(rt, null, KitchenContent.CookPosition, KitchenContent.CookScale);
@@ -142,13 +144,35 @@ public static partial class GameScene
     /// The persistence manager and the central state on one object, so the state survives a reload
     /// with it. A reloaded scene's copy of both removes itself; the survivor keeps its records.
     /// </summary>
-    static void BuildDataManager(GameRuntime rt)
+    static JsonDataManager BuildDataManager(GameRuntime rt)
     {
         var o = new SceneObject(rt, "Data Manager");
         var json = o.AddComponent<JsonDataManager>();
         var state = o.AddComponent<CoreValuesManager>();
         state.gameBalance = TuningLoader.Load<GameBalanceSO>(BalanceFileName);
         json.coreValuesManager = state;
+        return json;
+    }
+
+    /// <summary>
+    /// The audio manager with the theme on a player of its own and a shared player for one-off
+    /// sounds. Its players are spatial, with a full-loudness distance wider than the whole world
+    /// (the rooms lie up to 30 units apart), so the theme is as loud in every view.
+    /// </summary>
+    static void BuildAudio(GameRuntime rt, JsonDataManager dataManager)
+    {
+        var o = new SceneObject(rt, "Audio Manager");
+        o.AddComponent<AudioPlayer>();
+        var effects = o.AddComponent<Counterweight.Engine.Audio.AudioSource>();
+        effects.playOnAwake = false;
+        var audio = o.AddComponent<AudioManager>();
+        audio.jsonDataManager = dataManager;
+        audio.soundEffectsSource = effects;
+        audio.fullVolumeDistance = 100f;
+        audio.sounds =
+        [
+            new Sound { soundType = SoundType.GameTheme, clip = GameTheme.Clip, volume = 0.8f, pitch = 1f, loop = true, isSourced = true },
+        ];
     }
 
     /// <summary>The day's references and content values: the day flow, the in-day display, the difficulty and the zones.</summary>

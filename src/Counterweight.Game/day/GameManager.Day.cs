@@ -28,10 +28,12 @@ public partial class GameManager
     {
         var d = Values;
 
-        // The store review is asked for on an ordinary day, then not again for a few days. There is
-        // no review service on this platform, so only the next request's day moves on.
+        // The store review is asked for on an ordinary day, then not again for a few days.
         if (d.daysWithoutBonus <= 1 && d.currentDay >= d.googleRateDay)
+        {
+            if (reviewManagerScript != null) StartSequence(reviewManagerScript.RequestInAppReview());
             d.googleRateDay = d.currentDay + ReviewRequestInterval;
+        }
 
         // The bonus day is counted by the fixed rule; the balance's bonusDayWaiting only feeds the countdown.
         coreValuesManager.daysWithoutBonusBeforeBonusDay = null;

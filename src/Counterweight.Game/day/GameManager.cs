@@ -37,6 +37,8 @@ public partial class GameManager : Component
     public BonusDayManager bonusDayManager = null!;
     public DifficultySystem difficultySystem = null!;
     public ShopManager shopManager = null!;
+    /// <summary>The store review prompt, asked for by day preparation every few days.</summary>
+    public ReviewManagerScript? reviewManagerScript;
     public List<MenuPackSO> allMenuPacks = new();
     public Button playBtn = null!;
     public bool isBonusDay;

@@ -1,5 +1,6 @@
 using Counterweight.Engine;
 using Counterweight.Engine.UI;
+using Counterweight.Game.Services;
 
 namespace Counterweight.Game.Screens;
 
@@ -45,10 +46,11 @@ public partial class MenuUIManager
 
     public void CloseSetting() => settingWin.SetActive(false);
 
-    /// <summary>Switches the music; the choice is written with the next save.</summary>
+    /// <summary>Switches the music at once (muted where it is, not stopped); the choice is written with the next save.</summary>
     public void ChangeMusicStatus(bool isActive)
     {
         Values.isMusicEnable = isActive;
+        AudioManager.Of(runtime)?.UpdateSound();
         UpdateSettings();
     }
 

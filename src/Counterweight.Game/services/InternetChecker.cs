@@ -2,6 +2,7 @@ using System.Collections;
 using Counterweight.Engine;
 using Counterweight.Engine.Platform;
 using Counterweight.Engine.Sequences;
+using Counterweight.Game.State;
 using Microsoft.Extensions.Logging;
 
 namespace Counterweight.Game.Services;
@@ -54,7 +55,10 @@ public class InternetChecker : Component
     /// <summary>The platform reports some way to reach the network.</summary>
     public bool IsInet() => runtime.Platform.Network.reachability != NetworkReachability.NotReachable;
 
-    /// <summary>For the alert window's controls: hides the window and loads the loading scene.</summary>
+    /// <summary>
+    /// For the alert window's controls: hides the window and loads the loading scene, which brings a
+    /// fresh game scene. Like every way out of the game scene, it saves first, so nothing is lost.
+    /// </summary>
     public void ReloadLoadingScene()
     {
         if (alertWindow.Exists()) alertWindow!.SetActive(false);
@@ -69,6 +73,8 @@ public class InternetChecker : Component
             runtime.LoggerFactory.CreateLogger<InternetChecker>().LogWarning("No scene named {Scene}", LoadingSceneName);
             return;
         }
+        var data = JsonDataManager.instance;
+        if (data.Exists() && data!.runtime == runtime) data.SaveAllData();
         runtime.Scenes.LoadScene(index);
     }
 

@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 using Counterweight.Engine;
 using Counterweight.Engine.Platform;
 using Counterweight.Game.State;
@@ -12,14 +14,17 @@ namespace Counterweight.Game.Services;
 /// uploader behind it does, so uploads keep their order across reloads.
 /// </summary>
 /// <remarks>
-/// Settings: <c>databaseUrl</c>, the https base address ending in "/" (empty: no uploads), and
-/// <c>databaseSecret</c>, the database's write credential, sent as a bearer token. The secret is
-/// kept out of every public field, log line and save file.
+/// Settings: <c>databaseUrl</c>, the https base address ending in "/" (empty: no uploads),
+/// <c>databaseSecret</c>, the database's write credential, sent as a bearer token, and
+/// <c>databaseCertificate</c>, optionally a certificate file (PEM or DER) that the server's
+/// certificate must chain to, for a database whose certificate no public authority signed; set, it
+/// is the only root trusted. The secret is kept out of every public field, log line and save file.
 /// </remarks>
 public class RemoteDbController : Component
 {
     public const string DatabaseUrlSetting = "databaseUrl";
     public const string DatabaseSecretSetting = "databaseSecret";
+    public const string DatabaseCertificateSetting = "databaseCertificate";
 
     public static RemoteDbController? instance;
 
@@ -36,6 +41,9 @@ public class RemoteDbController : Component
     public string fileName = "skillData.json";
 
     string _databaseSecret = "";
+    string _certificateFile = "";
+    X509Certificate2? _trustedCertificate;
+    string? _certificateProblem;
     bool _isCopy;
     ILogger _log = NullLogger.Instance;
 
@@ -59,6 +67,10 @@ public class RemoteDbController : Component
         mUserId = platform.Device.deviceUniqueIdentifier;
         databaseUrl = platform.Settings[DatabaseUrlSetting] ?? databaseUrl;
         _databaseSecret = platform.Settings[DatabaseSecretSetting] ?? "";
+        _certificateFile = (platform.Settings[DatabaseCertificateSetting] ?? "").Trim();
+        if (_certificateFile.Length > 0) LoadCertificate();
+        // Made now, not at the first save: its quit handler must be in place before the quit's save.
+        StatsUploader.Of(runtime);
     }
 
     protected override void OnDestroy()
@@ -88,6 +100,14 @@ public class RemoteDbController : Component
             return;
         }
 
+        if (_certificateProblem != null)
+        {
+            // Falling back to the system's roots would only fail later, and less clearly.
+            if (uploader.FirstNotice("certificate " + _certificateFile))
+                _log.LogWarning("Statistics upload is off: the database certificate {File} {Problem}", _certificateFile, _certificateProblem);
+            return;
+        }
+
         var address = DbAddress.Build(databaseUrl, runtime.Platform.Device.applicationVersion, mUserId);
         if (!DbAddress.TryAccept(address, out var uri, out var refusal))
         {
@@ -96,6 +116,18 @@ public class RemoteDbController : Component
         }
 
         // The text is made here, on the game thread, where the record may be read; only text leaves it.
-        uploader.Submit(new StatsUpload(uri, SaveJson.Write(skillData), _databaseSecret));
+        uploader.Submit(new StatsUpload(uri, SaveJson.Write(skillData), _databaseSecret, _trustedCertificate));
+    }
+
+    void LoadCertificate()
+    {
+        try
+        {
+            _trustedCertificate = X509CertificateLoader.LoadCertificateFromFile(_certificateFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or CryptographicException)
+        {
+            _certificateProblem = e is CryptographicException ? "is not a certificate" : "cannot be read";
+        }
     }
 }

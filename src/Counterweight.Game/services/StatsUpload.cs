@@ -1,3 +1,5 @@
+using System.Security.Cryptography.X509Certificates;
+
 namespace Counterweight.Game.Services;
 
 /// <summary>
@@ -6,16 +8,20 @@ namespace Counterweight.Game.Services;
 /// </summary>
 internal sealed class StatsUpload
 {
-    public StatsUpload(Uri address, string body, string secret)
+    public StatsUpload(Uri address, string body, string secret, X509Certificate2? trustedCertificate = null)
     {
         this.address = address;
         this.body = body;
         this.secret = secret;
+        this.trustedCertificate = trustedCertificate;
     }
 
     public Uri address { get; }
     public string body { get; }
     public string secret { get; }
+
+    /// <summary>When set, the one certificate the server's must chain to, in place of the system's roots.</summary>
+    public X509Certificate2? trustedCertificate { get; }
 
     public override string ToString() => $"statistics upload to {address.Host}";
 }

@@ -1,5 +1,9 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Net.Http.Headers;
+using System.Net.Security;
 using System.Runtime.CompilerServices;
+using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using Counterweight.Engine;
 using Microsoft.Extensions.Logging;
@@ -17,11 +21,13 @@ namespace Counterweight.Game.Services;
 internal sealed class StatsUploader
 {
     static readonly ConditionalWeakTable<GameRuntime, StatsUploader> Uploaders = new();
-    static readonly HttpClient Client = CreateClient();
+    /// <summary>One client for the system's roots (key "") and one per pinned certificate (its thumbprint).</summary>
+    static readonly ConcurrentDictionary<string, HttpClient> Clients = new();
 
     /// <summary>How long quitting waits for the last upload to get through.</summary>
     static readonly TimeSpan QuitFlushTime = TimeSpan.FromSeconds(2);
 
+    readonly GameRuntime _runtime;
     readonly object _lock = new();
     readonly ManualResetEventSlim _idle = new(true);
     readonly HashSet<string> _notices = new();
@@ -29,17 +35,24 @@ internal sealed class StatsUploader
     readonly ILogger _log;
     StatsUpload? _waiting;
     bool _busy;
+    long? _quitDeadline;
     int _submitted;
     int _attempts;
 
     StatsUploader(GameRuntime runtime)
     {
+        _runtime = runtime;
         _log = runtime.LoggerFactory.CreateLogger<RemoteDbController>();
         _failures = new WarningLimiter(runtime.Platform.Clock, TimeSpan.FromMinutes(1));
-        // The save on quitting hands over one last record; give it a moment to leave.
-        runtime.Quitting += () => Flush(QuitFlushTime);
+        // An upload still on its way when the game quits gets a moment to leave. The quit's own save
+        // may come before or after this handler; a record handed over while quitting waits in Submit.
+        runtime.Quitting += FlushForQuit;
     }
 
+    /// <summary>
+    /// The runtime's uploader, made on first use. The database controller asks for it when it is
+    /// created, so the quit handler is in place before any save, the quit's own included.
+    /// </summary>
     public static StatsUploader Of(GameRuntime runtime) => Uploaders.GetValue(runtime, static r => new StatsUploader(r));
 
     /// <summary>Longest wait for the server's answer before an upload counts as failed.</summary>
@@ -51,26 +64,43 @@ internal sealed class StatsUploader
     /// <summary>Requests actually tried (replaced records never are).</summary>
     public int attempts => Volatile.Read(ref _attempts);
 
-    /// <summary>Hands a record over; returns at once.</summary>
+    /// <summary>Hands a record over; returns at once, except while quitting (see <see cref="FlushForQuit"/>).</summary>
     public void Submit(StatsUpload upload)
     {
         ArgumentNullException.ThrowIfNull(upload);
         Interlocked.Increment(ref _submitted);
         lock (_lock)
         {
-            if (_busy)
+            if (!_busy)
             {
-                _waiting = upload;
-                return;
+                _busy = true;
+                _idle.Reset();
+                _ = Task.Run(() => DrainAsync(upload));
             }
-            _busy = true;
-            _idle.Reset();
+            else _waiting = upload;
         }
-        _ = Task.Run(() => DrainAsync(upload));
+        // The quit's save is the last chance for this record: wait for it, within the one bounded wait.
+        if (_runtime.IsQuitting) FlushForQuit();
     }
 
     /// <summary>Waits until nothing is in flight or waiting, at most <paramref name="timeout"/>; true if it got there.</summary>
     public bool Flush(TimeSpan timeout) => _idle.Wait(timeout);
+
+    /// <summary>
+    /// Waits for the last uploads while quitting. However often it is called during one quit, all
+    /// the calls together wait at most <see cref="QuitFlushTime"/>.
+    /// </summary>
+    void FlushForQuit()
+    {
+        long deadline;
+        lock (_lock)
+        {
+            _quitDeadline ??= Stopwatch.GetTimestamp() + (long)(QuitFlushTime.TotalSeconds * Stopwatch.Frequency);
+            deadline = _quitDeadline.Value;
+        }
+        var left = TimeSpan.FromSeconds((deadline - Stopwatch.GetTimestamp()) / (double)Stopwatch.Frequency);
+        if (left > TimeSpan.Zero) _idle.Wait(left);
+    }
 
     /// <summary>True the first time a key is noted: for set-up problems worth saying once per run.</summary>
     public bool FirstNotice(string key)
@@ -108,7 +138,7 @@ internal sealed class StatsUploader
             request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
             if (upload.secret.Length > 0) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", upload.secret);
             using var timeout = new CancellationTokenSource(requestTimeout);
-            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            using var response = await ClientFor(upload.trustedCertificate).SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
             failure = response.IsSuccessStatusCode ? null : $"HTTP {(int)response.StatusCode}";
         }
         catch (OperationCanceledException)
@@ -136,7 +166,10 @@ internal sealed class StatsUploader
             _log.LogWarning("Statistics upload to {Host} failed: {Failure}", host, failure);
     }
 
-    static HttpClient CreateClient()
+    static HttpClient ClientFor(X509Certificate2? trusted) =>
+        Clients.GetOrAdd(trusted?.Thumbprint ?? "", _ => CreateClient(trusted));
+
+    static HttpClient CreateClient(X509Certificate2? trusted)
     {
         var handler = new SocketsHttpHandler
         {
@@ -145,6 +178,19 @@ internal sealed class StatsUploader
             ConnectTimeout = TimeSpan.FromSeconds(10),
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         };
+        if (trusted != null)
+        {
+            // A database with a certificate of its own (a self-hosted server): its certificate, or
+            // the authority that issued it, is the only root trusted. The host name and the dates
+            // are still checked as for any other server.
+            var policy = new X509ChainPolicy
+            {
+                TrustMode = X509ChainTrustMode.CustomRootTrust,
+                RevocationMode = X509RevocationMode.NoCheck,
+            };
+            policy.CustomTrustStore.Add(trusted);
+            handler.SslOptions = new SslClientAuthenticationOptions { CertificateChainPolicy = policy };
+        }
         return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
     }
 }

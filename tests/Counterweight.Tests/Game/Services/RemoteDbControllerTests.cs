@@ -169,6 +169,37 @@ public sealed class RemoteDbControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_session_whose_only_save_is_the_quit_s_sends_that_record_before_quitting_returns()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "cwk-quitsave-" + Guid.NewGuid().ToString("N"));
+        var settings = new ConfigurationBuilder().AddInMemoryCollection(new Dictionary<string, string?>
+        {
+            [RemoteDbController.DatabaseUrlSetting] = _server.baseUrl,
+            [RemoteDbController.DatabaseSecretSetting] = Secret,
+        }).Build();
+        var platform = PlatformServices.CreateForTestsInFolder(dir, settings);
+        var rt = Counterweight.Game.GameStartup.CreateRuntime(new Counterweight.Game.GameStartupOptions { Platform = platform, Headless = true });
+        _runtimes.Add(rt);
+        try
+        {
+            Counterweight.Game.GameStartup.Start(rt);
+            for (int i = 0; i < 10; i++) rt.Step(1f / 60f);
+            // Nothing was saved in full before quitting (the uploader itself is not asked here:
+            // asking would make it, and so its quit handler, ahead of time).
+            Assert.False(_server.WaitForRequests(1, seconds: 0.3));
+
+            rt.RaiseQuitting();
+
+            var put = Assert.Single(_server.requests);
+            Assert.Equal(File.ReadAllText(Path.Combine(dir, "data", "skillData.json")), put.body);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void A_second_controller_removes_itself_and_the_instance_takes_the_settings_and_device()
     {
         var (rt, db) = Start(_server.baseUrl, deviceId: "dev-1");
