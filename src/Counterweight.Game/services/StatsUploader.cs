@@ -2,6 +2,7 @@ using System.Net.Http.Headers;
 using System.Runtime.CompilerServices;
 using System.Text;
 using Counterweight.Engine;
+using Counterweight.Engine.Platform;
 using Microsoft.Extensions.Logging;
 
 namespace Counterweight.Game.Services;
