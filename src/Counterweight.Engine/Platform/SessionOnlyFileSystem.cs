@@ -52,17 +52,68 @@ public sealed class SessionOnlyFileSystem : IFileSystem
         }
     }
 
+    /// <summary>As <see cref="WriteAllText"/>: memory needs no flushing.</summary>
+    public void WriteAllTextFlushed(string path, string text) => WriteAllText(path, text);
+
     public void WriteAllTextAtomic(string path, string text, bool keepBackup = true)
     {
         var full = Resolve(path);
         lock (_lock)
         {
-            // The backup is what the file held, in the folder or in memory.
-            if (keepBackup) Take(full);
+            // The backup is what the file held, in the folder or in memory; with no file the
+            // folder's backup stays as it is, as on a disk.
+            if (keepBackup && Take(full)) _taken.Add(full + ".bak");
             _taken.Add(full);
-            _taken.Add(full + ".bak");
             _memory.WriteAllTextAtomic(full, text, keepBackup);
         }
+    }
+
+    /// <summary>Renames <paramref name="source"/> over <paramref name="destination"/>, keeping the old one as ".bak" when asked.</summary>
+    public void Replace(string source, string destination, bool keepBackup)
+    {
+        var from = Resolve(source);
+        var to = Resolve(destination);
+        lock (_lock)
+        {
+            var text = ReadAllText(from);
+            if (keepBackup && Take(to))
+            {
+                _taken.Add(to + ".bak");
+                _memory.WriteAllText(to + ".bak", _memory.ReadAllText(to));
+            }
+            _taken.Add(to);
+            _memory.WriteAllText(to, text);
+            _taken.Add(from);
+            _memory.Delete(from);
+        }
+    }
+
+    /// <summary>The names of the files directly in the folder as this run sees it.</summary>
+    public IReadOnlyList<string> FileNames()
+    {
+        var root = DataFolderPath.NormalizeRoot(persistentDataPath);
+        var names = new List<string>();
+        lock (_lock)
+        {
+            try
+            {
+                if (Directory.Exists(root))
+                {
+                    foreach (var file in Directory.EnumerateFiles(root))
+                    {
+                        if (!_taken.Contains(file)) names.Add(Path.GetFileName(file));
+                    }
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+            foreach (var full in _taken)
+            {
+                if (Path.GetDirectoryName(full) == root && _memory.Exists(full)) names.Add(Path.GetFileName(full));
+            }
+        }
+        return names;
     }
 
     public void Delete(string path)
@@ -75,20 +126,24 @@ public sealed class SessionOnlyFileSystem : IFileSystem
         }
     }
 
-    // Brings the folder's copy of a file into memory before it is first changed there.
-    void Take(string full)
+    // Brings the folder's copy of a file into memory before it is first changed there; true when
+    // memory then holds the file. A copy that cannot be read is left out, as if it were not there.
+    bool Take(string full)
     {
-        if (_taken.Contains(full)) return;
-        string? text = null;
-        try
+        if (!_taken.Contains(full))
         {
-            if (_folder.Exists(full)) text = _folder.ReadAllText(full);
+            string? text = null;
+            try
+            {
+                if (_folder.Exists(full)) text = _folder.ReadAllText(full);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+            }
+            _taken.Add(full);
+            if (text != null) _memory.WriteAllText(full, text);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
-        _taken.Add(full);
-        if (text != null) _memory.WriteAllText(full, text);
+        return _memory.Exists(full);
     }
 
     string Resolve(string path) => DataFolderPath.Resolve(DataFolderPath.NormalizeRoot(_folder.persistentDataPath), path);

@@ -142,5 +142,12 @@ public class FileSystemTests
         Assert.Equal(new[] { dir["dataValues.json"], dir["shop.json"] }, Directory.GetFiles(dir.Path).Order());
         Assert.Equal("on disk", File.ReadAllText(dir["dataValues.json"]));
         Assert.Throws<ArgumentException>(() => files.ReadAllText("../elsewhere.json"));
+
+        // A save point's way: a flushed next text renamed over the file, the old kept as backup.
+        files.WriteAllTextFlushed("dataValues.json.next", "day 4");
+        files.Replace("dataValues.json.next", "dataValues.json", keepBackup: true);
+        Assert.Equal(("day 4", "day 3"), (files.ReadAllText("dataValues.json"), files.ReadAllText("dataValues.json.bak")));
+        Assert.Equal(new[] { "dataValues.json", "dataValues.json.bak", "tutors.json" }, files.FileNames().Order());
+        Assert.Equal(new[] { dir["dataValues.json"], dir["shop.json"] }, Directory.GetFiles(dir.Path).Order());
     }
 }
