@@ -11,6 +11,6 @@ sealed class FileLogger(FileLoggerProvider provider, string category) : ILogger
     public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
     {
         if (!IsEnabled(logLevel)) return;
-        provider.Write(logLevel, category, formatter(state, exception), exception);
+        provider.Write(logLevel, category, state, exception, formatter);
     }
 }

@@ -35,19 +35,30 @@ public sealed class PlatformServices
     public IAnalyticsService Analytics { get; set; } = new DesktopAnalyticsService();
 
     /// <summary>
-    /// The real services. Null folders take the platform defaults (<see cref="PlatformFolders"/>);
-    /// folders are made as needed, and a folder that cannot be made is logged, not thrown: the
-    /// game then runs without saving.
+    /// False when the data folder could not be made or written at start (said once then, naming
+    /// it). <see cref="Files"/> then keeps what the game writes in memory for the run
+    /// (<see cref="SessionOnlyFileSystem"/>), so saves succeed and nothing is kept after it. True
+    /// for the services of tests.
+    /// </summary>
+    public bool DataFolderUsable { get; init; } = true;
+
+    /// <summary>As <see cref="DataFolderUsable"/>, for the preference store's folder.</summary>
+    public bool PreferencesFolderUsable { get; init; } = true;
+
+    /// <summary>
+    /// The real services. Null folders take the platform defaults (<see cref="PlatformFolders"/>).
+    /// Both folders are made and tried at once; one that cannot be used is said once, as an error
+    /// naming it, and the game then runs with what belongs there kept in memory until it closes.
     /// </summary>
     public static PlatformServices CreateDefault(string? dataDir, string? prefsDir, IConfiguration settings, ILogger log)
     {
         var dataPath = PlatformFolders.DataDirectory(dataDir);
         var prefsPath = PlatformFolders.PreferencesDirectory(prefsDir);
-        EnsureFolder(dataPath, log);
-        EnsureFolder(prefsPath, log);
-        var preferences = new FilePreferences(new LocalFileSystem(prefsPath), FilePreferences.DefaultFileName, log);
+        var dataUsable = Check(dataPath, "data folder", "progress", log);
+        var prefsUsable = Check(prefsPath, "preferences folder", "preferences", log);
+        var preferences = new FilePreferences(Folder(prefsPath, prefsUsable), FilePreferences.DefaultFileName, log);
         return new PlatformServices(
-            new LocalFileSystem(dataPath),
+            Folder(dataPath, dataUsable),
             preferences,
             new DeviceInfo(preferences),
             new SystemNetworkReachability(),
@@ -56,6 +67,8 @@ public sealed class PlatformServices
         {
             Social = new DesktopSocialService(log),
             Analytics = new DesktopAnalyticsService(log),
+            DataFolderUsable = dataUsable,
+            PreferencesFolderUsable = prefsUsable,
         };
     }
 
@@ -92,15 +105,17 @@ public sealed class PlatformServices
 
     static IConfiguration EmptySettings() => new ConfigurationBuilder().Build();
 
-    static void EnsureFolder(string path, ILogger log)
+    static IFileSystem Folder(string path, bool usable)
     {
-        try
-        {
-            Directory.CreateDirectory(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.LogError("Could not create folder {Folder}: {Reason}", path, e.Message);
-        }
+        var folder = new LocalFileSystem(path);
+        return usable ? folder : new SessionOnlyFileSystem(folder);
+    }
+
+    static bool Check(string folder, string kind, string kept, ILogger log)
+    {
+        var problem = FolderCheck.Problem(folder);
+        if (problem == null) return true;
+        log.LogError("The {Kind} {Folder} cannot be used: {Reason}. The game runs, but its {Kept} will not be kept when it closes.", kind, folder, problem, kept);
+        return false;
     }
 }

@@ -6,6 +6,7 @@ using System.Runtime.CompilerServices;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using Counterweight.Engine;
+using Counterweight.Engine.Platform;
 using Microsoft.Extensions.Logging;
 
 namespace Counterweight.Game.Services;

@@ -99,7 +99,9 @@ public class JsonDataManager : Component
             // wiping the progress over a damaged settings file would lose everything.
             if (prefs.WasDamaged)
                 _log.LogWarning("The preferences could not be read; every save file is kept and the first-run marker is set again");
-            else DeleteAllFiles();
+            // A preferences folder that cannot be used never holds the marker: every start would
+            // look like the first and wipe the progress.
+            else if (runtime.Platform.PreferencesFolderUsable) DeleteAllFiles();
         }
         PrepareValues();
         PrepareUpgradeEntities();

@@ -67,26 +67,72 @@ public class CommandLineTests
     public void Wrong_usage_is_an_error(params string[] args) => Assert.NotEmpty(CommandLine.Parse(args).Errors);
 
     [Theory]
-    [InlineData("--screenshot", "a.png")]
-    [InlineData("--headless", "--frames", "5", "--screenshot", "a.png")]
-    public void Wrong_usage_exits_with_two_before_anything_starts(params string[] args) =>
-        Assert.Equal(CommandLine.UsageError, CommandLine.Run(args));
+    [InlineData("--seed x", "--seed takes a whole number, such as --seed 42, not \"x\".")]
+    [InlineData("--seed 1.5", "--seed takes a whole number, such as --seed 42, not \"1.5\".")]
+    [InlineData("--seed 99999999999", "99999999999 is too large a number for --seed.")]
+    [InlineData("--seed", "--seed needs a whole number after it, such as --seed 42.")]
+    [InlineData("--seed 1 --seed 2", "--seed can be given only once.")]
+    [InlineData("--autoplay --days abc", "--days takes a whole number of days, such as --days 5, not \"abc\".")]
+    [InlineData("--days 2", "--days needs --autoplay: the built-in player counts the days.")]
+    [InlineData("--frames ten", "--frames takes a whole number of frames, such as --frames 120, not \"ten\".")]
+    [InlineData("--width 2x", "--width takes a whole number of pixels, such as --width 540, not \"2x\".")]
+    [InlineData("--autoplay --autoplay-skill 0,5", "--autoplay-skill takes a number from 0 to 1, such as --autoplay-skill 0.8, not \"0,5\".")]
+    [InlineData("--data-dir --headless", "--data-dir needs a folder after it, such as --data-dir saves.")]
+    [InlineData("--frames 3 --screenshot", "--screenshot needs a file name after it, such as --screenshot last.png.")]
+    [InlineData("--screenshot a.png", "--screenshot needs --frames N: the picture is the last of N frames.")]
+    [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot cannot be used with --headless: without a window nothing is drawn to capture.")]
+    [InlineData("--version --seed 3", "--version cannot be combined with other options.")]
+    [InlineData("--sed 3", "--sed is not an option of this game.\n\"3\" is not an option of this game; options start with --.")]
+    public void Wrong_usage_is_said_in_words_and_exits_with_two_before_anything_starts(string commandLine, string said)
+    {
+        var (code, output, error) = RunCaptured(commandLine.Split(' '));
+        Assert.Equal(CommandLine.UsageError, code);
+        Assert.Equal(said + "\nTry --help for the list of options.\n", error.ReplaceLineEndings("\n"));
+        Assert.Equal("", output);
+    }
+
+    [Fact]
+    public void Version_prints_the_version_the_project_sets_and_exits_zero()
+    {
+        var (code, output, error) = RunCaptured("--version");
+        Assert.Equal(0, code);
+        var version = System.Reflection.CustomAttributeExtensions.GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(typeof(CommandLine).Assembly)!.InformationalVersion.Split('+')[0];
+        Assert.Equal($"Counterweight Kitchen {version}\n", output.ReplaceLineEndings("\n"));
+        Assert.Equal("", error);
+    }
+
+    [Fact]
+    public void Settings_given_as_key_and_value_are_no_wrong_usage()
+    {
+        var (code, output, _) = RunCaptured("--databaseUrl=https://example.invalid/", "--version");
+        Assert.Equal(0, code);
+        Assert.StartsWith("Counterweight Kitchen ", output);
+    }
 
     [Fact]
     public void Help_lists_the_options_and_exits_zero()
     {
+        var (code, output, _) = RunCaptured("--help");
+        Assert.Equal(0, code);
+        foreach (var name in new[] { "--headless", "--frames", "--seed", "--data-dir", "--prefs-dir", "--screenshot", "--width", "--height", "--stats", "--version" })
+            Assert.Contains(name, output);
+    }
+
+    static (int code, string output, string error) RunCaptured(params string[] args)
+    {
         var output = new StringWriter();
-        var old = Console.Out;
+        var error = new StringWriter();
+        var (oldOut, oldError) = (Console.Out, Console.Error);
         Console.SetOut(output);
+        Console.SetError(error);
         try
         {
-            Assert.Equal(0, CommandLine.Run(new[] { "--help" }));
+            return (CommandLine.Run(args), output.ToString(), error.ToString());
         }
         finally
         {
-            Console.SetOut(old);
+            Console.SetOut(oldOut);
+            Console.SetError(oldError);
         }
-        foreach (var name in new[] { "--headless", "--frames", "--seed", "--data-dir", "--prefs-dir", "--screenshot", "--width", "--height", "--stats" })
-            Assert.Contains(name, output.ToString());
     }
 }

@@ -63,4 +63,32 @@ public class DesktopExecutableTests
             folder.Delete(recursive: true);
         }
     }
+
+    [Fact]
+    public void Folders_that_cannot_be_used_are_said_once_at_start_and_the_game_still_runs()
+    {
+        var folder = Directory.CreateTempSubdirectory("cw-nofolder-");
+        try
+        {
+            // Root may write anywhere, but nobody can make a folder inside a file.
+            var file = Path.Combine(folder.FullName, "file");
+            File.WriteAllText(file, "not a folder");
+            var data = Path.Combine(file, "data");
+            var prefs = Path.Combine(file, "prefs");
+            var (code, _, error) = DesktopProcess.Run(TimeSpan.FromSeconds(60), null, "--headless", "--frames", "30", "--data-dir", data, "--prefs-dir", prefs);
+
+            Assert.True(code == 0, $"exit code {code}: {error}");
+            var lines = error.ReplaceLineEndings("\n").Split('\n');
+            Assert.Equal(1, lines.Count(l => l == $"error: Platform: The data folder {data} cannot be used: {file} is a file, not a folder. The game runs, but its progress will not be kept when it closes."));
+            Assert.Equal(1, lines.Count(l => l == $"error: Platform: The preferences folder {prefs} cannot be used: {file} is a file, not a folder. The game runs, but its preferences will not be kept when it closes."));
+            // Nothing else: the saves of the run stay in memory, with no warning per file.
+            Assert.Equal(2, lines.Count(l => l.StartsWith("error:", StringComparison.Ordinal)));
+            Assert.DoesNotContain(lines, l => l.StartsWith("warning:", StringComparison.Ordinal));
+            Assert.Equal("not a folder", File.ReadAllText(file));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
 }

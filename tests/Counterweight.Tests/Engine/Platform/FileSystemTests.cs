@@ -117,4 +117,37 @@ public class FileSystemTests
         Assert.False(files.Exists("save.json.bak"));
         Assert.Throws<FileNotFoundException>(() => files.ReadAllText("missing.json"));
     }
+
+    [Fact]
+    public void AFolderKeptForOneRunReadsTheDiskUntilChangedAndNeverWritesIt()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir["dataValues.json"], "on disk");
+        File.WriteAllText(dir["shop.json"], "shop on disk");
+        var files = new SessionOnlyFileSystem(new LocalFileSystem(dir.Path));
+
+        Assert.Equal("on disk", files.ReadAllText("dataValues.json"));
+        files.WriteAllTextAtomic(Path.Combine(files.persistentDataPath, "dataValues.json"), "day 2");
+        files.WriteAllTextAtomic("dataValues.json", "day 3");
+        files.WriteAllTextAtomic("tutors.json", "new");
+        files.Delete("shop.json");
+
+        // Read back as the next scene load would: the run's own saves.
+        Assert.Equal("day 3", files.ReadAllText("dataValues.json"));
+        Assert.Equal("day 2", files.ReadAllText("dataValues.json.bak"));
+        Assert.Equal("new", files.ReadAllText("tutors.json"));
+        Assert.False(files.Exists("tutors.json.bak"));
+        Assert.False(files.Exists("shop.json"));
+        // The folder itself is as it was.
+        Assert.Equal(new[] { dir["dataValues.json"], dir["shop.json"] }, Directory.GetFiles(dir.Path).Order());
+        Assert.Equal("on disk", File.ReadAllText(dir["dataValues.json"]));
+        Assert.Throws<ArgumentException>(() => files.ReadAllText("../elsewhere.json"));
+
+        // A save point's way: a flushed next text renamed over the file, the old kept as backup.
+        files.WriteAllTextFlushed("dataValues.json.next", "day 4");
+        files.Replace("dataValues.json.next", "dataValues.json", keepBackup: true);
+        Assert.Equal(("day 4", "day 3"), (files.ReadAllText("dataValues.json"), files.ReadAllText("dataValues.json.bak")));
+        Assert.Equal(new[] { "dataValues.json", "dataValues.json.bak", "tutors.json" }, files.FileNames().Order());
+        Assert.Equal(new[] { dir["dataValues.json"], dir["shop.json"] }, Directory.GetFiles(dir.Path).Order());
+    }
 }

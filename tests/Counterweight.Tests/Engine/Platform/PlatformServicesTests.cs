@@ -1,4 +1,5 @@
 using Counterweight.Engine.Platform;
+using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Counterweight.Tests.Engine.Platform;
@@ -50,5 +51,34 @@ public class PlatformServicesTests
         inFolder.Preferences.SetInt("coins", 1);
         Assert.Equal(dir["data"], inFolder.Files.persistentDataPath);
         Assert.True(File.Exists(Path.Combine(dir["prefs"], FilePreferences.DefaultFileName)));
+    }
+
+    [Fact]
+    public void AFolderInTheWayOfAFileIsSaidOnceInWordsAndMarkedUnusable()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir["file"], "not a folder");
+        var capture = new CapturingLoggerProvider();
+        using var factory = LoggerFactory.Create(b => b.AddProvider(capture));
+        var platform = PlatformServices.CreateDefault(dir["file/data"], dir["file"], GameSettings.Build([]), factory.CreateLogger("Platform"));
+
+        Assert.False(platform.DataFolderUsable);
+        Assert.False(platform.PreferencesFolderUsable);
+        Assert.Equal(
+            new[]
+            {
+                $"The data folder {dir["file/data"]} cannot be used: {dir["file"]} is a file, not a folder. The game runs, but its progress will not be kept when it closes.",
+                $"The preferences folder {dir["file"]} cannot be used: it is a file, not a folder. The game runs, but its preferences will not be kept when it closes.",
+            },
+            capture.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+    }
+
+    [Fact]
+    public void AUsableFolderIsMadeAndTriedWithoutLeavingAnythingInIt()
+    {
+        using var dir = new TempFolder();
+        Assert.Null(FolderCheck.Problem(dir["a/b/c"]));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(dir["a/b/c"]));
+        Assert.True(PlatformServices.CreateForTests().DataFolderUsable);
     }
 }

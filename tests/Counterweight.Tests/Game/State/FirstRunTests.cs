@@ -73,6 +73,15 @@ public class FirstRunTests
         }
     }
 
+    [Fact]
+    public void A_preferences_folder_that_cannot_be_used_never_wipes_the_progress()
+    {
+        var files = new InMemoryFileSystem();
+        files.WriteAllText("dataValues.json", "{\"coins\":999,\"currentDay\":40}");
+        using var scene = new StateScene(files, prefsFolderUsable: false).Start();
+        Assert.Equal((999.0, 40), (scene.State.dataValuesEntity.coins, scene.State.dataValuesEntity.currentDay));
+    }
+
     static void AssertFile(TempFolder folder, string name, string expected)
     {
         var bytes = File.ReadAllBytes(Path.Combine(folder.Path, name));

@@ -20,14 +20,17 @@ sealed class StateScene : IDisposable
 {
     public const string SceneName = "State";
 
-    public StateScene(IFileSystem? files = null, IPreferences? prefs = null)
+    public StateScene(IFileSystem? files = null, IPreferences? prefs = null, bool prefsFolderUsable = true)
     {
         Logs = new CapturingLoggerProvider();
         Files = files ?? new InMemoryFileSystem();
         Prefs = prefs ?? new FilePreferences(new InMemoryFileSystem());
         Clock = new SettableClock();
         Device = new SettableDeviceInfo { deviceUniqueIdentifier = "device-42", applicationVersion = "1.2.3" };
-        var platform = new PlatformServices(Files, Prefs, Device, new SettableNetworkReachability(), Clock, new ConfigurationBuilder().Build());
+        var platform = new PlatformServices(Files, Prefs, Device, new SettableNetworkReachability(), Clock, new ConfigurationBuilder().Build())
+        {
+            PreferencesFolderUsable = prefsFolderUsable,
+        };
         var factory = GameLogging.CreateFactory(new LogSinkOptions { StandardError = false, Capture = Logs });
         Runtime = new GameRuntime(7, platform, factory);
         Runtime.Scenes.Register(SceneName, Build);

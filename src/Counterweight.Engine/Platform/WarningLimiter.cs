@@ -1,12 +1,12 @@
-using Counterweight.Engine.Platform;
-
-namespace Counterweight.Game.Services;
+namespace Counterweight.Engine.Platform;
 
 /// <summary>
 /// Lets a warning of each kind through at most once per period, counting the ones held back, so
-/// that a server that stays down does not fill the log. Safe to call from any thread.
+/// that a fault that lasts (a server down, a folder that cannot be written) does not fill the log.
+/// The kind is any text that tells the warnings apart, e.g. a file name with the failure. Safe to
+/// call from any thread.
 /// </summary>
-internal sealed class WarningLimiter
+public sealed class WarningLimiter
 {
     readonly IClock _clock;
     readonly TimeSpan _period;
@@ -19,13 +19,17 @@ internal sealed class WarningLimiter
         _period = period;
     }
 
-    /// <summary>True when this kind may be logged now; <paramref name="heldBack"/> is how many were swallowed since the last one.</summary>
+    /// <summary>
+    /// True when this kind may be logged now; <paramref name="heldBack"/> is how many were swallowed
+    /// since the last one let through (0 on the first), for the warning to mention.
+    /// </summary>
     public bool ShouldWarn(string kind, out int heldBack)
     {
         var now = _clock.UtcNow;
         lock (_lock)
         {
-            if (_kinds.TryGetValue(kind, out var seen) && now - seen.lastWarned < _period)
+            // A clock set back lets the next one through rather than holding warnings for ever.
+            if (_kinds.TryGetValue(kind, out var seen) && now >= seen.lastWarned && now - seen.lastWarned < _period)
             {
                 _kinds[kind] = (seen.lastWarned, seen.heldBack + 1);
                 heldBack = 0;
