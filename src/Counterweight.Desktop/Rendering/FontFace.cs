@@ -81,6 +81,16 @@ public sealed unsafe class FontFace : IFaceCoverage, IDisposable
         _wanted.Clear();
         var codepoints = _loaded.ToArray();
         var font = Raylib.LoadFontFromMemory(_fileType, _file, Size, codepoints, codepoints.Length);
+        if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            // The atlas could not be built: keep the one there is, and let the new characters go to
+            // the next font (or the box) rather than asking again every frame.
+            Console.Error.WriteLine($"A font atlas of {codepoints.Length} characters could not be built; the new ones are drawn without this font.");
+            foreach (int c in codepoints)
+                if (!_index.ContainsKey(c)) _covered.Remove(c);
+            _loaded.RemoveAll(c => !_index.ContainsKey(c));
+            return;
+        }
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         if (_font.GlyphCount > 0)

@@ -60,22 +60,31 @@ public sealed unsafe class GameFont : IDisposable
     {
         path ??= DefaultPath;
         fallbackPath ??= DefaultFallbackPath;
-        FontFace main;
-        FontFace? mainRest = null;
-        if (File.Exists(path))
+        FontFace? main = null, mainRest = null, fallback = null;
+        if (TryLoad(path, () => FontFace.Load(path, LoadSize, IsCommon, loadAll: true)) is { } common)
         {
-            main = FontFace.Load(path, LoadSize, IsCommon, loadAll: true);
-            mainRest = FontFace.Load(path, LoadSize, c => !IsCommon(c));
+            main = common;
+            mainRest = TryLoad(path, () => FontFace.Load(path, LoadSize, c => !IsCommon(c)));
         }
-        else
-        {
-            Console.Error.WriteLine($"Font {path} is missing; using raylib's built-in font.");
-            main = FontFace.Builtin();
-        }
-        FontFace? fallback = null;
-        if (File.Exists(fallbackPath)) fallback = FontFace.Load(fallbackPath, LoadSize, initial: new[] { 'H', 0xFFFD });
-        else Console.Error.WriteLine($"Font {fallbackPath} is missing; letters the main font lacks show as boxes.");
+        if (main == null) Console.Error.WriteLine($"Font {path} is missing or unreadable; using raylib's built-in font.");
+        main ??= FontFace.Builtin();
+        fallback = TryLoad(fallbackPath, () => FontFace.Load(fallbackPath, LoadSize, initial: new[] { 'H', 0xFFFD }));
+        if (fallback == null) Console.Error.WriteLine($"Font {fallbackPath} is missing or unreadable; letters the main font lacks show as boxes.");
         return new GameFont(main, mainRest, fallback);
+    }
+
+    static FontFace? TryLoad(string path, Func<FontFace> load)
+    {
+        if (!File.Exists(path)) return null;
+        try
+        {
+            return load();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentOutOfRangeException)
+        {
+            Console.Error.WriteLine($"Font {path} could not be read: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>What the interface itself writes: Latin-1, typographic quotes, dashes, the ellipsis, the euro and arrows.</summary>
