@@ -6,7 +6,7 @@ namespace Counterweight.Engine.UI;
 /// <summary>
 /// A one-line text entry (the player's nickname). A tap focuses it; while focused, typed characters
 /// (<c>Input.typed</c>) are added up to <see cref="characterLimit"/>, <see cref="UiKeys.Backspace"/> deletes the last
-/// one, and <see cref="UiKeys.Enter"/>, a press anywhere else or hiding the field ends editing. Its text and
+/// one (a whole character as a reader counts it: a letter with its marks, an emoji, a surrogate pair), and <see cref="UiKeys.Enter"/>, a press anywhere else or hiding the field ends editing. Its text and
 /// placeholder are child texts; when none are set, they are made (filling the field, left aligned) before the first frame draws.
 /// </summary>
 public sealed class InputField : UiBehaviour, IPointerTarget
@@ -32,7 +32,10 @@ public sealed class InputField : UiBehaviour, IPointerTarget
 
     public void SetTextWithoutNotify(string value) => SetText(value, notify: false);
 
-    /// <summary>Most characters the field holds; 0 = no limit.</summary>
+    /// <summary>
+    /// Most characters the field holds, 0 = no limit. A character is what a reader counts as one (a
+    /// letter with its combining marks, an emoji sequence), so the limit never cuts one in half.
+    /// </summary>
     public int characterLimit
     {
         get => _characterLimit;
@@ -96,14 +99,13 @@ public sealed class InputField : UiBehaviour, IPointerTarget
         {
             char c = typed[i];
             if (char.IsControl(c)) continue;
-            if (_characterLimit > 0 && value.Length >= _characterLimit) break;
-            value += c;
+            var longer = value + c;
+            // A mark joins the character before it, and the second half of a pair completes the first:
+            // those still fit in a full field; a new character does not.
+            if (_characterLimit > 0 && longer.Length > _characterLimit && TextLine.Count(longer) > _characterLimit) continue;
+            value = longer;
         }
-        if (input.GetKeyDown(UiKeys.Backspace) && value.Length > 0)
-        {
-            int cut = value.Length >= 2 && char.IsSurrogatePair(value[^2], value[^1]) ? 2 : 1;
-            value = value[..^cut];
-        }
+        if (input.GetKeyDown(UiKeys.Backspace) && value.Length > 0) value = TextLine.DropLast(value);
         if (!ReferenceEquals(value, _text))
         {
             SetText(value, notify: true);
@@ -151,7 +153,7 @@ public sealed class InputField : UiBehaviour, IPointerTarget
     void SetText(string? value, bool notify)
     {
         value ??= "";
-        if (_characterLimit > 0 && value.Length > _characterLimit) value = value[.._characterLimit];
+        if (_characterLimit > 0 && value.Length > _characterLimit) value = TextLine.Take(value, _characterLimit);
         if (value == _text) return;
         _text = value;
         Refresh();
@@ -164,6 +166,8 @@ public sealed class InputField : UiBehaviour, IPointerTarget
         {
             _textComponent.text = _text;
             _textComponent.caretHost = this;
+            // A one-line entry: whatever its text holds, it shows on one line.
+            _textComponent.singleLine = true;
         }
         if (_placeholder != null) _placeholder.enabled = _text.Length == 0;
     }

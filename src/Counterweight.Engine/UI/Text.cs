@@ -4,8 +4,8 @@ namespace Counterweight.Engine.UI;
 
 /// <summary>
 /// A text laid out in the widget's rectangle: lines split at '\n', aligned, optionally wrapped at spaces,
-/// optionally outlined (headings and numbers carry a dark outline). Sizes are canvas units.
-/// Does not take the pointer unless <see cref="Graphic.raycastTarget"/> is set.
+/// optionally outlined (headings and numbers carry a dark outline), or kept on one line (<see cref="singleLine"/>).
+/// Sizes are canvas units. Does not take the pointer unless <see cref="Graphic.raycastTarget"/> is set.
 /// </summary>
 public class Text : Graphic
 {
@@ -14,6 +14,7 @@ public class Text : Graphic
     string _text = "";
     float _fontSize = 48f;
     bool _wrap;
+    bool _singleLine;
 
     // Measurement cache: layout asks every frame, text changes rarely.
     string? _measuredText;
@@ -23,6 +24,14 @@ public class Text : Graphic
     int _lines;
     float _wrapWidth = float.NaN;
     int _wrappedLines;
+
+    // The one line of a single-line text, and the part of it that fits (cached by width).
+    string? _lineOf;
+    string _line = "";
+    string? _shownOf;
+    float _shownWidth = float.NaN, _shownFontSize;
+    ITextMeasurer? _shownWith;
+    string _shown = "";
 
     public Text() : base(DefaultColor, raycastTarget: false) { }
 
@@ -64,6 +73,36 @@ public class Text : Graphic
         set { _wrap = value; if (sceneObject != null) ui.MarkLayoutDirty(); }
     }
 
+    /// <summary>
+    /// Shown on one line whatever the text holds: line breaks read as one space, other control and
+    /// format characters are not drawn, and a line wider than the rectangle is cut after a whole
+    /// character and ends in an ellipsis. <see cref="text"/> keeps what was set; <see cref="displayedText"/> is what shows.
+    /// </summary>
+    public bool singleLine
+    {
+        get => _singleLine;
+        set { _singleLine = value; if (sceneObject != null) ui.MarkLayoutDirty(); }
+    }
+
+    /// <summary>What the host draws: the text itself, or for a single-line text its line as it fits.</summary>
+    public string displayedText
+    {
+        get
+        {
+            if (!_singleLine) return _text;
+            var line = Line();
+            var measurer = Measurer();
+            float room = MathF.Max(0f, rectTransform.rect.width - 2f * outlineWidth);
+            if (ReferenceEquals(_shownOf, line) && _shownWidth == room && _shownFontSize == _fontSize && ReferenceEquals(_shownWith, measurer)) return _shown;
+            _shownOf = line;
+            _shownWidth = room;
+            _shownFontSize = _fontSize;
+            _shownWith = measurer;
+            _shown = TextLine.Fit(line, _fontSize, room, measurer);
+            return _shown;
+        }
+    }
+
     /// <summary>From one line's top to the next, as a multiple of the font size (as the host lays lines out).</summary>
     public float lineSpacing { get; set; } = 1.08f;
 
@@ -84,7 +123,7 @@ public class Text : Graphic
         {
             Measure();
             int lines = _lines;
-            if (_wrap) lines = WrappedLines(rectTransform.rect.width);
+            if (_wrap && !_singleLine) lines = WrappedLines(rectTransform.rect.width);
             return _fontSize * (1f + (lines - 1) * lineSpacing) + 2f * outlineWidth;
         }
     }
@@ -96,6 +135,7 @@ public class Text : Graphic
     {
         get
         {
+            if (_singleLine) return Measurer().MeasureWidth(displayedText, _fontSize);
             Measure();
             return _lastLineWidth;
         }
@@ -104,14 +144,15 @@ public class Text : Graphic
     internal override void Emit(in UiPixels px, float groupAlpha, List<UiDrawCommand> output)
     {
         var c = DrawColor(color, groupAlpha);
-        if (_text.Length > 0 && c.a > 0f)
+        var shown = displayedText;
+        if (shown.Length > 0 && c.a > 0f)
         {
             var cmd = px.Command(UiDrawKind.Text);
             cmd.color = c;
-            cmd.text = _text;
+            cmd.text = shown;
             cmd.fontSize = _fontSize * px.unitY;
             cmd.align = alignment;
-            cmd.wrap = _wrap;
+            cmd.wrap = _wrap && !_singleLine;
             if (outlineWidth > 0f)
             {
                 // The outline fades with the text's own alpha too, so a fading number leaves no dark ghost.
@@ -123,16 +164,35 @@ public class Text : Graphic
         caretHost?.EmitCaret(this, px, groupAlpha, output);
     }
 
+    ITextMeasurer Measurer() => sceneObject != null ? ui.TextMeasurer : UiSystem.DefaultMeasurer;
+
+    string Line()
+    {
+        if (!ReferenceEquals(_lineOf, _text))
+        {
+            _lineOf = _text;
+            _line = TextLine.Clean(_text);
+        }
+        return _line;
+    }
+
     void Measure()
     {
-        var measurer = sceneObject != null ? ui.TextMeasurer : UiSystem.DefaultMeasurer;
-        if (ReferenceEquals(_measuredText, _text) && _measuredFontSize == _fontSize && ReferenceEquals(_measuredWith, measurer)) return;
-        _measuredText = _text;
+        var measurer = Measurer();
+        var source = _singleLine ? Line() : _text;
+        if (ReferenceEquals(_measuredText, source) && _measuredFontSize == _fontSize && ReferenceEquals(_measuredWith, measurer)) return;
+        _measuredText = source;
         _measuredFontSize = _fontSize;
         _measuredWith = measurer;
         _wrapWidth = float.NaN;
         _widest = _lastLineWidth = 0f;
         _lines = 0;
+        if (_singleLine)
+        {
+            _widest = _lastLineWidth = measurer.MeasureWidth(source, _fontSize);
+            _lines = 1;
+            return;
+        }
         int start = 0;
         while (true)
         {

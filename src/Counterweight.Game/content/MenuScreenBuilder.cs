@@ -86,6 +86,7 @@ public static class MenuScreenBuilder
         UiKit.Icon(avatar.transform, "Crown Icon", GameIcons.Crown, UiKit.Centre, new Vector2(0f, 6f), 150f);
 
         menu.nickNameText = UiKit.Label(c, "Nick Text", "", 64f, UiKit.Left, new Vector2(270f + 230f, 66f), new Vector2(460f, 90f), TextAlign.MiddleLeft);
+        menu.nickNameText.singleLine = true;
         var nick = UiKit.IconButton(c, "Nick Button", GameIcons.Pencil, UiKit.Right, new Vector2(-40f - 70f, 66f), 140f, GamePalette.Carrot);
         nick.onClick.AddListener(menu.OpenNickChangingWin);
 

@@ -53,6 +53,9 @@ public static class MenuWindowsBuilder
         hint.color = GamePalette.SoftInk;
         var field = UiKit.Field(p, "Nick Input Field", "Your name", UiKit.Centre, new Vector2(0f, 10f), new Vector2(720f, 140f));
         field.characterLimit = NickLimit;
+        // Wide letters step the name down in size rather than past the field's end.
+        float typedSize = field.textComponent.fontSize;
+        field.onValueChanged.AddListener(_ => NickText.Fit(field.textComponent, typedSize));
         menu.nickChangeWinInputField = field;
         var (ok, _) = UiKit.Button(p, "Nick OK Button", "OK", UiKit.Bottom, new Vector2(0f, 120f), new Vector2(420f, 160f), GamePalette.Good, 84f);
         ok.onClick.AddListener(menu.CloseNickChangingWin);

@@ -100,6 +100,7 @@ public static class PodiumContent
         flag.sceneObject.SetActive(false);
         place.flagImage = flag;
         var nick = UiKit.Display(anchor.transform, "Podium Nickname", "", 54f, UiKit.Centre, new Vector2(0f, 10f), new Vector2(320f, 70f));
+        nick.singleLine = true;
         place.nicknameText = nick;
         var rank = MenuScreenBuilder.BuildRank(anchor.transform, "Podium Rank", UiKit.Bottom, new Vector2(0f, 40f), 50f, withDifference: false);
         ResultContent.Rename(rank, "Podium Rank");

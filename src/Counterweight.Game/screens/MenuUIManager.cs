@@ -74,8 +74,8 @@ public partial class MenuUIManager : Component
         bool improvement = v.currentRank < v.prevRank;
         rankTextArrowScript.SetupMe((int)MathF.Floor(v.currentRank), improvement ? topArrowColor : bottomArrowColor, improvement, false);
         dayText.text = v.currentDay.ToString(CultureInfo.InvariantCulture);
-        nickNameText.text = v.nick;
-        FitNick();
+        if (_nickFontSize <= 0f) _nickFontSize = nickNameText.fontSize;
+        NickText.Show(nickNameText, v.nick, _nickFontSize);
     }
 
     /// <summary>The coin balance, as a price.</summary>
@@ -100,16 +100,6 @@ public partial class MenuUIManager : Component
     {
         menuUIObj.SetActive(false);
         gameUIObj.SetActive(true);
-    }
-
-    /// <summary>A long name steps down in size rather than running into the edit button.</summary>
-    void FitNick()
-    {
-        if (_nickFontSize <= 0f) _nickFontSize = nickNameText.fontSize;
-        nickNameText.fontSize = _nickFontSize;
-        float room = nickNameText.rectTransform.sizeDelta.X;
-        float width = nickNameText.preferredWidth;
-        if (width > room && width > 0f) nickNameText.fontSize = MathF.Floor(_nickFontSize * room / width);
     }
 
     /// <summary>A short squash-and-settle that says "this changed".</summary>
