@@ -96,6 +96,12 @@ public static class KnifeModels
                 Piece(m, "Gem", Meshes.Sphere(), new Vector3(-0.9f, 0.33f, 0f), new Vector3(0.1f, 0.1f, 0.05f), Color.Hex("#E8483B"));
                 Handle(m, 1.05f, 0.46f, 0.13f, DarkGold, rivets: true);
                 break;
+            case "knife_8": // chef's knife in blue steel with a white handle and a gold bolster line
+                Blade(m, 1.35f, 0.26f, Color.Hex("#9DB8D9"));
+                Tip(m, 1.35f, 0.26f, Color.Hex("#9DB8D9"));
+                Piece(m, "Line", Meshes.Cube(), new Vector3(-0.7f, 0.2f, 0f), new Vector3(1.2f, 0.02f, 0.034f), Gold);
+                Handle(m, 1.35f, 0.5f, 0.12f, Color.Hex("#F4F1EA"), rivets: true);
+                break;
             default: // kitchen knife: the classic pointed blade with a black handle
                 Blade(m, 1.2f, 0.22f, Steel);
                 Tip(m, 1.2f, 0.22f, Steel);
