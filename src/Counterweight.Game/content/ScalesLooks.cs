@@ -15,8 +15,13 @@ public static class ScalesLooks
 {
     public static readonly ScalesLook Market = new()
     {
-        body = GamePalette.Wood, trim = GamePalette.DarkWood, panel = GamePalette.LightWood,
-        metal = Color.Hex("#E0B04C"), dialRim = Color.Hex("#A8782A"), dialFace = Color.Hex("#FFF8EC"), pan = GamePalette.Steel,
+        body = GamePalette.Wood,
+        trim = GamePalette.DarkWood,
+        panel = GamePalette.LightWood,
+        metal = Color.Hex("#E0B04C"),
+        dialRim = Color.Hex("#A8782A"),
+        dialFace = Color.Hex("#FFF8EC"),
+        pan = GamePalette.Steel,
     };
 
     /// <summary>The looks by scales item id, in the shop's order.</summary>
@@ -25,28 +30,58 @@ public static class ScalesLooks
         ["scales_default"] = Market,
         ["scales_2"] = new()
         {
-            body = Color.Hex("#B8773A"), trim = Color.Hex("#6E4520"), panel = Color.Hex("#E9C46A"),
-            metal = Color.Hex("#F2C14E"), dialRim = Color.Hex("#C8922E"), dialFace = Color.Hex("#FFF4D6"), pan = Color.Hex("#F5D27A"), shine = 0.7f,
+            body = Color.Hex("#B8773A"),
+            trim = Color.Hex("#6E4520"),
+            panel = Color.Hex("#E9C46A"),
+            metal = Color.Hex("#F2C14E"),
+            dialRim = Color.Hex("#C8922E"),
+            dialFace = Color.Hex("#FFF4D6"),
+            pan = Color.Hex("#F5D27A"),
+            shine = 0.7f,
         },
         ["scales_3"] = new()
         {
-            body = Color.Hex("#6FCF97"), trim = Color.Hex("#2E8A57"), panel = Color.Hex("#FFFFFF"),
-            metal = Color.Hex("#F28C28"), dialRim = Color.Hex("#E8483B"), dialFace = Color.Hex("#FFFBEF"), pan = Color.Hex("#FFFFFF"), shine = 0.3f,
+            body = Color.Hex("#6FCF97"),
+            trim = Color.Hex("#2E8A57"),
+            panel = Color.Hex("#FFFFFF"),
+            metal = Color.Hex("#F28C28"),
+            dialRim = Color.Hex("#E8483B"),
+            dialFace = Color.Hex("#FFFBEF"),
+            pan = Color.Hex("#FFFFFF"),
+            shine = 0.3f,
         },
         ["scales_4"] = new()
         {
-            body = Color.Hex("#8E2F4F"), trim = Color.Hex("#5A1A30"), panel = Color.Hex("#FFC83D"),
-            metal = Color.Hex("#FFC83D"), dialRim = Color.Hex("#D9A21E"), dialFace = Color.Hex("#FFF1B8"), pan = Color.Hex("#FFD76A"), shine = 0.8f,
+            body = Color.Hex("#8E2F4F"),
+            trim = Color.Hex("#5A1A30"),
+            panel = Color.Hex("#FFC83D"),
+            metal = Color.Hex("#FFC83D"),
+            dialRim = Color.Hex("#D9A21E"),
+            dialFace = Color.Hex("#FFF1B8"),
+            pan = Color.Hex("#FFD76A"),
+            shine = 0.8f,
         },
         ["scales_5"] = new()
         {
-            body = Color.Hex("#EDEBE6"), trim = Color.Hex("#9AA1AB"), panel = Color.Hex("#FFFFFF"),
-            metal = Color.Hex("#C8733A"), dialRim = Color.Hex("#9E5527"), dialFace = Color.Hex("#FAF7F0"), pan = Color.Hex("#D9DDE3"), shine = 0.6f,
+            body = Color.Hex("#EDEBE6"),
+            trim = Color.Hex("#9AA1AB"),
+            panel = Color.Hex("#FFFFFF"),
+            metal = Color.Hex("#C8733A"),
+            dialRim = Color.Hex("#9E5527"),
+            dialFace = Color.Hex("#FAF7F0"),
+            pan = Color.Hex("#D9DDE3"),
+            shine = 0.6f,
         },
         ["scales_6"] = new()
         {
-            body = Color.Hex("#2B2440"), trim = Color.Hex("#14111F"), panel = Color.Hex("#56CCF2"),
-            metal = Color.Hex("#B9C0C9"), dialRim = Color.Hex("#56CCF2"), dialFace = Color.Hex("#EAF8FF"), pan = Color.Hex("#E4E8ED"), shine = 0.9f,
+            body = Color.Hex("#2B2440"),
+            trim = Color.Hex("#14111F"),
+            panel = Color.Hex("#56CCF2"),
+            metal = Color.Hex("#B9C0C9"),
+            dialRim = Color.Hex("#56CCF2"),
+            dialFace = Color.Hex("#EAF8FF"),
+            pan = Color.Hex("#E4E8ED"),
+            shine = 0.9f,
         },
     };
 

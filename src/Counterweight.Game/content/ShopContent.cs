@@ -67,16 +67,16 @@ public static class ShopContent
 
     static void BuildHeader(Transform root, ShopUIManager ui, ShopManager shop)
     {
-        float rowY = -(MenuScreenBuilder.TopBar + 95f);
-        var ribbon = UiKit.Rect(root, "Shop Dep Name", UiKit.Top, new Vector2(0f, rowY), new Vector2(640f, 160f)).sceneObject.AddComponent<Image>();
+        float rowY = -(MenuScreenBuilder.TopBar + 80f);
+        var ribbon = UiKit.Rect(root, "Shop Dep Name", UiKit.Top, new Vector2(0f, rowY), new Vector2(600f, 150f)).sceneObject.AddComponent<Image>();
         ribbon.raycastTarget = false;
         ui.currDepNameBg = ribbon;
-        ui.currDepText = UiKit.Display(ribbon.transform, "Shop Dep Text", "", 92f, UiKit.Centre, new Vector2(0f, 8f), new Vector2(520f, 130f));
+        ui.currDepText = UiKit.Display(ribbon.transform, "Shop Dep Text", "", 86f, UiKit.Centre, new Vector2(0f, 8f), new Vector2(480f, 120f));
 
         var close = UiKit.IconButton(root, "Shop Close Button", GameIcons.Close, UiKit.TopRight, new Vector2(-40f - 70f, rowY), 140f, GamePalette.Danger);
         close.onClick.AddListener(shop.CloseShop);
 
-        var deps = UiKit.Rect(root, "Shop Deps", UiKit.Top, new Vector2(0f, -(MenuScreenBuilder.TopBar + 190f + 20f + DepButtonSize.Y / 2f)), new Vector2(1000f, DepButtonSize.Y));
+        var deps = UiKit.Rect(root, "Shop Deps", UiKit.Top, new Vector2(0f, -(MenuScreenBuilder.TopBar + 160f + 10f + DepButtonSize.Y / 2f)), new Vector2(1000f, DepButtonSize.Y));
         ui.shopDepsHolder = deps;
     }
 
@@ -168,7 +168,7 @@ public static class ShopContent
         name.color = GamePalette.SoftInk;
 
         var view = UiKit.Rect(t, "Model View", UiKit.Centre, new Vector2(0f, 30f), new Vector2(360f, 330f)).sceneObject.AddComponent<ModelView>();
-        view.modelScale = 0.95f;
+        view.modelScale = 1.2f;
         var holder = new SceneObject(root.runtime, "Model Holder", t);
         holder.SetActive(false);
 

@@ -263,6 +263,8 @@ public partial class ShopUIManager : Component
         tile.buyBtnImage.shadow = null;
         tile.premiumIcon.sprite = tile.shopItemSo.itemSprite;
         tile.premiumPart.SetActive(true);
+        // Owned from the start: no coin to pay, no mark to change.
+        tile.buyObj.SetActive(false);
         tile.buyBtn.interactable = false;
     }
 

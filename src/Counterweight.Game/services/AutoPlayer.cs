@@ -54,6 +54,7 @@ public sealed class AutoPlayer
     readonly HumanError _error;
     readonly ExtruderHand _hand;
     readonly KnifeHand _knife;
+    readonly ShopVisit _shopVisit;
     readonly ILogger _log;
 
     // The scene being played; a reload brings new ones.
@@ -94,6 +95,7 @@ public sealed class AutoPlayer
         _hand = new ExtruderHand(_error);
         _knife = new KnifeHand(_error);
         _log = runtime.LoggerFactory.CreateLogger("AutoPlayer");
+        _shopVisit = new ShopVisit(runtime, _error, _log);
         _lastProgress = runtime.Time.unscaledTime;
     }
 
@@ -111,6 +113,9 @@ public sealed class AutoPlayer
 
     /// <summary>Upgrade levels it bought.</summary>
     public int upgradesBought { get; private set; }
+
+    /// <summary>Items it bought in the shop.</summary>
+    public int itemsBought => _shopVisit.itemsBought;
 
     /// <summary>Prize cards it picked.</summary>
     public int prizesPicked { get; private set; }
@@ -139,6 +144,12 @@ public sealed class AutoPlayer
         if (stopped) return;
         if (inGame) CountDayEnds();
         if (WatchForStall(now) || !inGame) return;
+        if (_shopVisit.active)
+        {
+            _shopVisit.Step(now);
+            (position, held) = (_shopVisit.position, _shopVisit.held);
+            return;
+        }
 
         if (held)
         {
@@ -335,6 +346,7 @@ public sealed class AutoPlayer
             if (float.IsNaN(_menuSeenAt)) _menuSeenAt = now;
             if (now - _menuSeenAt < MenuGlanceSeconds) return;
             if (Shop(now)) return;
+            if (_shopVisit.Begin(now)) return;
             TapWidget(play, _error.TapPause(), now);
         }
     }
@@ -399,6 +411,7 @@ public sealed class AutoPlayer
         _doneShopping = false;
         _boughtThisVisit = 0;
         _menuSeenAt = float.NaN;
+        _shopVisit.Reset();
         _plannedKind = Gesture.None;
         _plannedDone = null;
         _pressAt = float.PositiveInfinity;
@@ -410,7 +423,7 @@ public sealed class AutoPlayer
         // The day that ended is gone with its scene: its count is done.
         if (previous != null && _day != previous && _settings.days is int wanted && daysEnded >= wanted)
             Stop($"Autoplay: {daysEnded} {Days(daysEnded)} played ({bonusDaysEnded} bonus; {upgradesBought} upgrades bought, "
-                + $"{prizesPicked} prize cards picked, {badProductTaps} spoiled products tapped, {chops} chops); quitting.", LogLevel.Information, quit: true);
+                + $"{itemsBought} shop items bought, {prizesPicked} prize cards picked, {badProductTaps} spoiled products tapped, {chops} chops); quitting.", LogLevel.Information, quit: true);
         return _day != null;
     }
 
