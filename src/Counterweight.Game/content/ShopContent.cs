@@ -56,7 +56,7 @@ public static class ShopContent
     /// <summary>The menu's shop button, right of the cook under the player's card; hidden while a hint teaches.</summary>
     public static Button BuildMenuButton(Transform menuRoot, ShopManager shop, TutorManager tutor)
     {
-        var holder = UiKit.Rect(menuRoot, "Shop Button Holder", UiKit.TopRight, new Vector2(-40f - 95f, -(MenuScreenBuilder.TopBar + 640f + 110f)), new Vector2(190f, 250f));
+        var holder = UiKit.Rect(menuRoot, "Shop Button Holder", UiKit.TopRight, new Vector2(-40f - 95f, -(MenuScreenBuilder.TopBar + 600f + 110f)), new Vector2(190f, 250f));
         var button = UiKit.IconButton(holder.transform, "Shop Button", ShopIcons.Bag, UiKit.Top, new Vector2(0f, -95f), 190f, GamePalette.Grape);
         var caption = UiKit.Display(holder.transform, "Shop Caption", "SHOP", 54f, UiKit.Bottom, new Vector2(0f, 20f), new Vector2(220f, 64f));
         caption.raycastTarget = false;
