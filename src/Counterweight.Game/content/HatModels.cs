@@ -19,7 +19,7 @@ public static class HatModels
     /// <summary>Every hat id the models know, in the shop's order.</summary>
     public static readonly IReadOnlyList<string> Ids = new[]
     {
-        "hat_default", "hat_2", "hat_3", "hat_4", "hat_5", "hat_6", "hat_7", "hat_8", "hat_9", "hat_10", "hat_11", "hat_12", "hat_13",
+        "hat_default", "hat_2", "hat_3", "hat_4", "hat_5", "hat_6", "hat_7", "hat_8", "hat_9", "hat_10", "hat_11", "hat_12", "hat_13", "hat_14", "hat_15", "hat_16", "hat_17", "hat_18",
     };
 
     /// <summary>Gives every hat of the catalogue its model: worn as built, and shown in the shop and on prize cards up along z.</summary>
@@ -52,6 +52,11 @@ public static class HatModels
         "hat_11" => LaurelWreath,
         "hat_12" => WizardHat,
         "hat_13" => PirateHat,
+        "hat_14" => root => BeretIn(root, GamePalette.Danger),
+        "hat_15" => root => BaseballCapIn(root, Color.Hex("#3FA34D")),
+        "hat_16" => PartyHat,
+        "hat_17" => root => StrawHatIn(root, Color.Hex("#3D7DD8")),
+        "hat_18" => root => BandanaIn(root, Color.Hex("#3D7DD8")),
         _ => Toque,
     });
 
@@ -77,44 +82,52 @@ public static class HatModels
     }
 
     /// <summary>A red bandana tied at the back, white dots on it.</summary>
-    static void Bandana(SceneObject root)
+    static void Bandana(SceneObject root) => BandanaIn(root, GamePalette.Tomato);
+
+    static void BandanaIn(SceneObject root, Color cloth)
     {
         var t = root.transform;
-        Part(t, "Cloth", new Vector3(0f, 0.04f, 0f), new Vector3(0.82f, 0.42f, 0.8f), Meshes.Sphere(10, 16), GamePalette.Tomato);
-        Part(t, "Knot", new Vector3(0f, 0.02f, -0.4f), new Vector3(0.16f), Meshes.Sphere(6, 8), GamePalette.Tomato);
-        Part(t, "Tail", new Vector3(0.1f, -0.2f, -0.46f), new Vector3(0.1f, 0.18f, 0.05f), Meshes.Cube(), GamePalette.Tomato).transform.localEulerAngles = new Vector3(0f, 0f, 25f);
-        Part(t, "Tail", new Vector3(-0.1f, -0.2f, -0.46f), new Vector3(0.1f, 0.18f, 0.05f), Meshes.Cube(), GamePalette.Tomato).transform.localEulerAngles = new Vector3(0f, 0f, -25f);
+        Part(t, "Cloth", new Vector3(0f, 0.04f, 0f), new Vector3(0.82f, 0.42f, 0.8f), Meshes.Sphere(10, 16), cloth);
+        Part(t, "Knot", new Vector3(0f, 0.02f, -0.4f), new Vector3(0.16f), Meshes.Sphere(6, 8), cloth);
+        Part(t, "Tail", new Vector3(0.1f, -0.2f, -0.46f), new Vector3(0.1f, 0.18f, 0.05f), Meshes.Cube(), cloth).transform.localEulerAngles = new Vector3(0f, 0f, 25f);
+        Part(t, "Tail", new Vector3(-0.1f, -0.2f, -0.46f), new Vector3(0.1f, 0.18f, 0.05f), Meshes.Cube(), cloth).transform.localEulerAngles = new Vector3(0f, 0f, -25f);
         Part(t, "Dot", new Vector3(0.18f, 0.1f, 0.3f), new Vector3(0.07f), Meshes.Sphere(6, 8), Color.White);
         Part(t, "Dot", new Vector3(-0.16f, 0.14f, 0.29f), new Vector3(0.07f), Meshes.Sphere(6, 8), Color.White);
         Part(t, "Dot", new Vector3(0f, 0.16f, 0.1f), new Vector3(0.07f), Meshes.Sphere(6, 8), Color.White);
     }
 
     /// <summary>A floppy navy beret tipped to one side, with its little stalk.</summary>
-    static void Beret(SceneObject root)
+    static void Beret(SceneObject root) => BeretIn(root, Navy);
+
+    static void BeretIn(SceneObject root, Color felt)
     {
         var t = root.transform;
-        var cap = Part(t, "Cap", new Vector3(0.06f, 0.04f, 0f), new Vector3(0.98f, 0.24f, 0.9f), Meshes.Sphere(10, 16), Navy);
+        var cap = Part(t, "Cap", new Vector3(0.06f, 0.04f, 0f), new Vector3(0.98f, 0.24f, 0.9f), Meshes.Sphere(10, 16), felt);
         cap.transform.localEulerAngles = new Vector3(0f, 0f, -10f);
-        Part(t, "Stalk", new Vector3(0.1f, 0.17f, 0f), new Vector3(0.05f, 0.1f, 0.05f), Meshes.Cylinder(8), Navy);
+        Part(t, "Stalk", new Vector3(0.1f, 0.17f, 0f), new Vector3(0.05f, 0.1f, 0.05f), Meshes.Cylinder(8), felt);
     }
 
     /// <summary>A blue cap with a long brim to the front.</summary>
-    static void BaseballCap(SceneObject root)
+    static void BaseballCap(SceneObject root) => BaseballCapIn(root, Navy);
+
+    static void BaseballCapIn(SceneObject root, Color cloth)
     {
         var t = root.transform;
-        Part(t, "Crown", new Vector3(0f, 0.06f, 0f), new Vector3(0.8f, 0.5f, 0.8f), Meshes.Sphere(10, 16), Navy);
-        Part(t, "Brim", new Vector3(0f, 0.02f, 0.42f), new Vector3(0.6f, 0.05f, 0.5f), Meshes.Cylinder(16), Navy);
+        Part(t, "Crown", new Vector3(0f, 0.06f, 0f), new Vector3(0.8f, 0.5f, 0.8f), Meshes.Sphere(10, 16), cloth);
+        Part(t, "Brim", new Vector3(0f, 0.02f, 0.42f), new Vector3(0.6f, 0.05f, 0.5f), Meshes.Cylinder(16), cloth);
         Part(t, "Button", new Vector3(0f, 0.31f, 0f), new Vector3(0.08f, 0.04f, 0.08f), Meshes.Sphere(6, 8), GamePalette.Tomato);
         Part(t, "Badge", new Vector3(0f, 0.15f, 0.36f), new Vector3(0.16f, 0.12f, 0.04f), Meshes.Sphere(6, 8), Color.White);
     }
 
     /// <summary>A wide straw hat with a red ribbon.</summary>
-    static void StrawHat(SceneObject root)
+    static void StrawHat(SceneObject root) => StrawHatIn(root, GamePalette.Tomato);
+
+    static void StrawHatIn(SceneObject root, Color ribbon)
     {
         var t = root.transform;
         Part(t, "Brim", new Vector3(0f, 0f, 0f), new Vector3(1.5f, 0.04f, 1.5f), Meshes.Cylinder(24), Straw);
         Part(t, "Crown", new Vector3(0f, 0.14f, 0f), new Vector3(0.72f, 0.28f, 0.72f), Meshes.Cylinder(18), Straw);
-        Part(t, "Ribbon", new Vector3(0f, 0.06f, 0f), new Vector3(0.74f, 0.08f, 0.74f), Meshes.Cylinder(18), GamePalette.Tomato);
+        Part(t, "Ribbon", new Vector3(0f, 0.06f, 0f), new Vector3(0.74f, 0.08f, 0.74f), Meshes.Cylinder(18), ribbon);
         Part(t, "Top", new Vector3(0f, 0.28f, 0f), new Vector3(0.72f, 0.1f, 0.72f), Meshes.Sphere(8, 16), Straw);
     }
 
@@ -183,6 +196,16 @@ public static class HatModels
         }
         foreach (float a in (ReadOnlySpan<float>)[0f, MathF.PI])
             Part(t, "Berry", new Vector3(MathF.Sin(a) * 0.46f, 0.08f, MathF.Cos(a) * 0.46f), new Vector3(0.09f), Meshes.Sphere(6, 8), GamePalette.Danger);
+    }
+
+    /// <summary>A striped party cone with a pompom.</summary>
+    static void PartyHat(SceneObject root)
+    {
+        var t = root.transform;
+        Part(t, "Cone", new Vector3(0f, 0.36f, 0f), new Vector3(0.56f, 0.72f, 0.56f), Meshes.Cone(18), Color.Hex("#F25FA0"));
+        Part(t, "Stripe", new Vector3(0f, 0.18f, 0f), new Vector3(0.44f, 0.08f, 0.44f), Meshes.Cylinder(18), GamePalette.Lemon);
+        Part(t, "Stripe", new Vector3(0f, 0.42f, 0f), new Vector3(0.26f, 0.07f, 0.26f), Meshes.Cylinder(18), Color.Hex("#56CCF2"));
+        Part(t, "Pompom", new Vector3(0f, 0.74f, 0f), new Vector3(0.18f), Meshes.Sphere(8, 10), Color.White);
     }
 
     /// <summary>A tall purple wizard's hat with a wide brim and gold stars.</summary>

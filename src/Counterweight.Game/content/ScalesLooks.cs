@@ -83,6 +83,61 @@ public static class ScalesLooks
             pan = Color.Hex("#E4E8ED"),
             shine = 0.9f,
         },
+        ["scales_7"] = new()
+        {
+            body = Color.Hex("#B5523B"),
+            trim = Color.Hex("#6E2A1C"),
+            panel = Color.Hex("#F2C38B"),
+            metal = Color.Hex("#D9DDE3"),
+            dialRim = Color.Hex("#9AA1AB"),
+            dialFace = Color.Hex("#FFF8EC"),
+            pan = Color.Hex("#E4E8ED"),
+            shine = 0.5f,
+        },
+        ["scales_8"] = new()
+        {
+            body = Color.Hex("#A8E6CF"),
+            trim = Color.Hex("#4FA88A"),
+            panel = Color.Hex("#FFFFFF"),
+            metal = Color.Hex("#F7A8C2"),
+            dialRim = Color.Hex("#E85A8A"),
+            dialFace = Color.Hex("#FFFBEF"),
+            pan = Color.Hex("#FFFFFF"),
+            shine = 0.3f,
+        },
+        ["scales_9"] = new()
+        {
+            body = Color.Hex("#5A3A24"),
+            trim = Color.Hex("#3A2414"),
+            panel = Color.Hex("#C8733A"),
+            metal = Color.Hex("#C8733A"),
+            dialRim = Color.Hex("#9E5527"),
+            dialFace = Color.Hex("#FFF1DE"),
+            pan = Color.Hex("#E0A070"),
+            shine = 0.7f,
+        },
+        ["scales_10"] = new()
+        {
+            body = Color.Hex("#3D7DD8"),
+            trim = Color.Hex("#22407A"),
+            panel = Color.Hex("#D8F0FA"),
+            metal = Color.Hex("#FFFFFF"),
+            dialRim = Color.Hex("#56CCF2"),
+            dialFace = Color.Hex("#EAF8FF"),
+            pan = Color.Hex("#D8F0FA"),
+            shine = 0.6f,
+        },
+        ["scales_11"] = new()
+        {
+            body = Color.Hex("#F25FA0"),
+            trim = Color.Hex("#8E5BD0"),
+            panel = Color.Hex("#F9D648"),
+            metal = Color.Hex("#56CCF2"),
+            dialRim = Color.Hex("#6CC04A"),
+            dialFace = Color.Hex("#FFFFFF"),
+            pan = Color.Hex("#FFF4E0"),
+            shine = 0.4f,
+        },
     };
 
     public static ScalesLook For(string id) => ById.TryGetValue(id, out var look) ? look : Market;

@@ -28,8 +28,8 @@ public class AutoplayShopTests
         var hat = shop.GetShopItem("hat_2", ShopDepType.Hats)!;
         Assert.True(hat.isAvailable && hat.isUsing);
         Assert.Equal("Hat hat_2", shop.chefScript.currHat!.name);
-        Assert.Equal(250, state.dataValuesEntity.coins);
-        Assert.Equal(150, state.playerSkillData.moneySpent);
+        Assert.Equal(400 - hat.cost, state.dataValuesEntity.coins);
+        Assert.Equal(hat.cost, state.playerSkillData.moneySpent);
         Assert.True(g.Game.Object("Menu UI").activeSelf);
 
         // One item a visit: then it plays on.

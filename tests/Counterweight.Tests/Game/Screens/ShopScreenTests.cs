@@ -69,12 +69,13 @@ public class ShopScreenTests
     [InlineData(0.45f, 0.69f, 0)]
     [InlineData(0.45f, 0.71f, 1)]
     [InlineData(0.45f, -0.5f, 0)] // past the first page: back to it
-    [InlineData(0.45f, 9f, 3)] // past the last page: the last
+    [InlineData(0.45f, 19f, -1)] // past the last page: the last
     public void A_drag_in_the_middle_band_moves_on_a_page_only_past_seventy_percent(float height, float pages, int expected)
     {
         using var g = ShopGame.With(0);
         g.Open();
-        Assert.Equal(4, g.Ui.currPacks.Count);
+        Assert.True(g.Ui.currPacks.Count >= 3);
+        if (expected < 0) expected = g.Ui.currPacks.Count - 1;
 
         g.Drag(height, pages);
 
@@ -114,32 +115,36 @@ public class ShopScreenTests
     [Fact]
     public void Buying_pays_and_saves_and_tiles_the_new_balance_does_not_cover_stop_being_tappable()
     {
-        using var g = ShopGame.With(1000);
+        // Enough for the mint plate, and then not for the cheapest plate.
+        var prices = ShopCatalogue.Load().Single(d => d.depType == ShopDepType.Plates).shopItems.ToDictionary(i => i.id, i => i.cost);
+        double coins = prices["plate_10"] + prices["plate_2"] - 1;
+        double left = prices["plate_2"] - 1;
+        using var g = ShopGame.With(coins);
         g.Open();
         g.Tap("Shop Dep plates Button");
         Assert.True(g.Tile("plate_2").buyBtn.interactable);
         Assert.False(g.Tile("plate_4").buyBtn.interactable);
 
-        g.Tap("Shop Item plate_3");
+        g.Tap("Shop Item plate_10");
         Assert.True(g.Ui.confirmationWinWindow.activeSelf);
-        Assert.Equal("You will pay 850$", g.Game.TextOf("Shop Buy Price Text"));
+        Assert.Equal($"You will pay {prices["plate_10"]}$", g.Game.TextOf("Shop Buy Price Text"));
         g.Tap("Shop Buy No Button");
-        Assert.Equal(1000, g.Values.coins);
+        Assert.Equal(coins, g.Values.coins);
 
-        g.Tap("Shop Item plate_3");
+        g.Tap("Shop Item plate_10");
         g.Tap("Shop Buy Yes Button");
 
-        Assert.Equal(150, g.Values.coins);
+        Assert.Equal(left, g.Values.coins);
         Assert.False(g.Ui.confirmationWinWindow.activeSelf);
         Assert.False(g.Tile("plate_2").buyBtn.interactable);
         Assert.True(g.Tile("plate_default").buyBtn.interactable);
-        Assert.True(g.Tile("plate_3").usingObj.activeSelf);
+        Assert.True(g.Tile("plate_10").usingObj.activeSelf);
         Assert.False(g.Tile("plate_default").usingObj.activeSelf);
         var saved = JsonNode.Parse(File.ReadAllText(Path.Combine(g.DataDir, "data", "dataValues.json")))!;
-        Assert.Equal(150, saved["coins"]!.GetValue<double>());
+        Assert.Equal(left, saved["coins"]!.GetValue<double>());
         var shopFile = File.ReadAllText(Path.Combine(g.DataDir, "data", "shop.json"));
-        Assert.Contains("\"id\":\"plate_3\",\"isAvailable\":true", shopFile.Replace(" ", ""));
-        Assert.Equal("150$", g.Game.TextOf("Coins Text"));
+        Assert.Contains("\"id\":\"plate_10\",\"isAvailable\":true", shopFile.Replace(" ", ""));
+        Assert.Equal($"{left}$", g.Game.TextOf("Coins Text"));
 
         // Back on the menu, an upgrade the coins no longer cover cannot be tapped.
         g.Tap("Shop Close Button");
@@ -168,9 +173,11 @@ public class ShopScreenTests
                     first.Step();
                 }
                 AssertWorn(first);
-                Assert.Equal(5000 - 150 - 210 - 300 - 600, values.coins);
-                var spent = first.Find<Counterweight.Game.State.CoreValuesManager>().playerSkillData.moneySpent;
-                Assert.Equal(1260, spent);
+                var shop = first.Find<ShopManager>();
+                int price = shop.GetShopItem("hat_2", ShopDepType.Hats)!.cost + shop.GetShopItem("plate_2", ShopDepType.Plates)!.cost
+                    + shop.GetShopItem("knife_2", ShopDepType.Knifes)!.cost + shop.GetShopItem("scales_2", ShopDepType.Scales)!.cost;
+                Assert.Equal(5000 - price, values.coins);
+                Assert.Equal(price, first.Find<Counterweight.Game.State.CoreValuesManager>().playerSkillData.moneySpent);
                 // The next scaling's plate is the plate in use.
                 Assert.Same(PlateTemplates.For("plate_2"), first.Find<ShopManager>().GetCurrentPlate());
                 first.TapWidget("Shop Close Button");
