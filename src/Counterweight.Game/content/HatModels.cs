@@ -203,8 +203,9 @@ public static class HatModels
     {
         var t = root.transform;
         Part(t, "Cone", new Vector3(0f, 0.36f, 0f), new Vector3(0.56f, 0.72f, 0.56f), Meshes.Cone(18), Color.Hex("#F25FA0"));
-        Part(t, "Stripe", new Vector3(0f, 0.18f, 0f), new Vector3(0.44f, 0.08f, 0.44f), Meshes.Cylinder(18), GamePalette.Lemon);
-        Part(t, "Stripe", new Vector3(0f, 0.42f, 0f), new Vector3(0.26f, 0.07f, 0.26f), Meshes.Cylinder(18), Color.Hex("#56CCF2"));
+        // Bands just proud of the cone where they sit.
+        Part(t, "Stripe", new Vector3(0f, 0.18f, 0f), new Vector3(0.43f, 0.06f, 0.43f), Meshes.Cylinder(18), GamePalette.Lemon);
+        Part(t, "Stripe", new Vector3(0f, 0.42f, 0f), new Vector3(0.24f, 0.05f, 0.24f), Meshes.Cylinder(18), Color.Hex("#56CCF2"));
         Part(t, "Pompom", new Vector3(0f, 0.74f, 0f), new Vector3(0.18f), Meshes.Sphere(8, 10), Color.White);
     }
 
