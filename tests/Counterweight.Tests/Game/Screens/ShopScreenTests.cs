@@ -30,6 +30,17 @@ public class ShopScreenTests
         Assert.Equal(g.Ui.shopDepsScripts[1].shopDepSo.depColor, g.Ui.dotsScript.currDots[0].color);
     }
 
+    [Theory]
+    [InlineData(1, false)] // the first day's menu teaches the play button alone
+    [InlineData(2, false)] // the upgrade hint is showing
+    [InlineData(3, true)]
+    public void The_menu_offers_the_shop_only_when_no_hint_is_teaching(int day, bool offered)
+    {
+        using var reopened = ReopenedGame.With(state => state.dataValuesEntity.currentDay = day);
+        reopened.Game.Step(3);
+        Assert.Equal(offered, reopened.Game.Runtime.Ui.FindWidget("Shop Button") != null);
+    }
+
     [Fact]
     public void Tiles_show_premium_items_first_then_owned_ones_then_the_rest_in_authored_order()
     {
