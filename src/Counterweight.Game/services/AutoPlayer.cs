@@ -423,7 +423,7 @@ public sealed class AutoPlayer
         // The day that ended is gone with its scene: its count is done.
         if (previous != null && _day != previous && _settings.days is int wanted && daysEnded >= wanted)
             Stop($"Autoplay: {daysEnded} {Days(daysEnded)} played ({bonusDaysEnded} bonus; {upgradesBought} upgrades bought, "
-                + $"{itemsBought} shop items bought, {prizesPicked} prize cards picked, {badProductTaps} spoiled products tapped, {chops} chops); quitting.", LogLevel.Information, quit: true);
+                + $"{prizesPicked} prize cards picked, {badProductTaps} spoiled products tapped, {chops} chops); quitting.", LogLevel.Information, quit: true);
         return _day != null;
     }
 
