@@ -19,7 +19,7 @@ public static class HatModels
     /// <summary>Every hat id the models know, in the shop's order.</summary>
     public static readonly IReadOnlyList<string> Ids = new[]
     {
-        "hat_default", "hat_2", "hat_3", "hat_4", "hat_5", "hat_6", "hat_7", "hat_8", "hat_9", "hat_10", "hat_11", "hat_12", "hat_13", "hat_14", "hat_15", "hat_16", "hat_17", "hat_18",
+        "hat_default", "hat_2", "hat_3", "hat_4", "hat_5", "hat_6", "hat_7", "hat_8", "hat_9", "hat_10", "hat_11", "hat_12", "hat_13", "hat_14", "hat_15", "hat_16", "hat_17", "hat_18", "hat_19", "hat_20",
     };
 
     /// <summary>Gives every hat of the catalogue its model: worn as built, and shown in the shop and on prize cards up along z.</summary>
@@ -57,6 +57,8 @@ public static class HatModels
         "hat_16" => PartyHat,
         "hat_17" => root => StrawHatIn(root, Color.Hex("#3D7DD8")),
         "hat_18" => root => BandanaIn(root, Color.Hex("#3D7DD8")),
+        "hat_19" => root => BaseballCapIn(root, GamePalette.Grape),
+        "hat_20" => root => BandanaIn(root, GamePalette.Lettuce),
         _ => Toque,
     });
 

@@ -37,6 +37,8 @@ public static class PlateTemplates
         ("plate_13", Round(Color.Hex("#EFE8FA"), Color.Hex("#8E5BD0"), Color.Hex("#C9B3EE"))),
         ("plate_14", Round(Color.Hex("#1E6B4A"), Color.Hex("#FFC83D"), Color.Hex("#6FCF97"))),
         ("plate_15", Round(Color.Hex("#22407A"), Color.Hex("#FFC83D"), Color.Hex("#9CC3F2"))),
+        ("plate_16", Round(Color.Hex("#FFE9DA"), Color.Hex("#F28C5A"), null)),
+        ("plate_17", Round(Color.Hex("#CFEBDD"), Color.Hex("#2E8A57"), Color.Hex("#FFFFFF"))),
     ];
 
     /// <summary>Every plate as worn on a pan, by its shop id, the default first.</summary>

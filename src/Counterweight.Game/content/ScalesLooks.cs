@@ -138,6 +138,28 @@ public static class ScalesLooks
             pan = Color.Hex("#FFF4E0"),
             shine = 0.4f,
         },
+        ["scales_12"] = new()
+        {
+            body = Color.Hex("#F9D648"),
+            trim = Color.Hex("#C9A21E"),
+            panel = Color.Hex("#FFFFFF"),
+            metal = Color.Hex("#3FBF6A"),
+            dialRim = Color.Hex("#2E8A57"),
+            dialFace = Color.Hex("#FFFDF0"),
+            pan = Color.Hex("#FFFFFF"),
+            shine = 0.3f,
+        },
+        ["scales_13"] = new()
+        {
+            body = Color.Hex("#6B3F8E"),
+            trim = Color.Hex("#3E2256"),
+            panel = Color.Hex("#C9B3EE"),
+            metal = Color.Hex("#FFC83D"),
+            dialRim = Color.Hex("#D9A21E"),
+            dialFace = Color.Hex("#FFF8EC"),
+            pan = Color.Hex("#EFE8FA"),
+            shine = 0.7f,
+        },
     };
 
     public static ScalesLook For(string id) => ById.TryGetValue(id, out var look) ? look : Market;

@@ -119,6 +119,12 @@ public static class KnifeModels
                 Piece(m, "Gem", Meshes.Sphere(), new Vector3(-0.92f, 0.34f, 0f), new Vector3(0.1f, 0.1f, 0.05f), Color.White);
                 Handle(m, 1.1f, 0.46f, 0.13f, Color.Hex("#22407A"), rivets: true);
                 break;
+            case "knife_13": // ruby knife
+                ChefKnife(m, 1.3f, 0.25f, Color.Hex("#E8483B"), Color.Hex("#2E2A2A"));
+                break;
+            case "knife_14": // frost knife: pale blue blade, white handle
+                ChefKnife(m, 1.4f, 0.27f, Color.Hex("#CDEBFA"), Color.Hex("#FFFFFF"));
+                break;
             default: // kitchen knife: the classic pointed blade with a black handle
                 Blade(m, 1.2f, 0.22f, Steel);
                 Tip(m, 1.2f, 0.22f, Steel);
