@@ -24,7 +24,8 @@ namespace Counterweight.Game.Content;
 /// ("Upgrade earnings Button", "Upgrade menu Button"), "Tap To Start", "Play Button";
 /// windows "Settings Window" ("Music On Button", "Music Off Button", "Settings Close Button"),
 /// "Nickname Window" ("Nick Input Field", "Nick OK Button"), "Away Rank Window" ("Away Rank",
-/// "Away Rank OK Button"); the hint overlay "Upgrade Tutor"; the roots "Game UI" and "Shop UI".
+/// "Away Rank OK Button"); the hint overlay "Upgrade Tutor"; the roots "Game UI" and "Shop UI" (the
+/// shop's names are listed in <see cref="ShopContent"/>).
 /// The day: "Scales" (with "Left Side" and "Right Side"), "Cook", "Extruder", "Completed Plates",
 /// "Game Kitchen", "Scale Read-outs" under "Game UI", and the in-day display's and the pack choice's
 /// names listed in <see cref="InDayContent"/> and <see cref="PackChoiceContent"/>.
@@ -71,17 +72,20 @@ public static partial class GameScene
         // The pans' weight read-outs sit under the in-day display, so the touch area above them takes every press.
         var readOuts = UiKit.Stretch(gameUiRoot.transform, "Scale Read-outs").transform;
 
-        var menuCanvas = NewCanvas(rt, "Menu Canvas", 1);
+        // The menu's canvas stands above the shop's, so the coin bar stays on top of the shop.
+        var menuCanvas = NewCanvas(rt, "Menu Canvas", 2);
         var menu = menuCanvas.sceneObject.AddComponent<MenuUIManager>();
         var playBtn = MenuScreenBuilder.Build(menuCanvas, menu);
         menu.gameUIObj = gameUiRoot;
         menu.upgradesManager = upgradesManager;
         menu.tutorManager = tutorManager;
+        ShopContent.BuildMenuButton(menu.menuUIObj.transform, shopManager, tutorManager);
 
-        var shopCanvas = NewCanvas(rt, "Shop Canvas", 5);
+        var shopCanvas = NewCanvas(rt, "Shop Canvas", 1);
         var shopUi = shopCanvas.sceneObject.AddComponent<ShopUIManager>();
         var shopRoot = UiKit.Stretch(shopCanvas.transform, "Shop UI").sceneObject;
         shopRoot.SetActive(false);
+        ShopContent.Build(shopRoot.transform, shopUi, shopManager);
 
         var tutorCanvas = NewCanvas(rt, "Tutor Canvas", 10);
         TutorOverlayBuilder.Build(tutorCanvas.transform, tutorManager);
@@ -101,6 +105,7 @@ public static partial class GameScene
         WireDay(rt, dayManager, gameManager, gameUi, cameraController, difficultySystem, zonesManager, shopManager, tutorManager, extruder, scales, chef);
         shopManager.scalesScript = scales;
         shopManager.chefScript = chef;
+        ScalesLooks.Apply(shopManager, scales);
         BuildEndOfDay(rt, gameUiRoot.transform, dayManager, gameManager, gameUi, menu, shopManager, cameraController);
         BuildBadProducts(rt, gameUiRoot.transform, dayManager, gameUi);
         BuildBonusDay(rt, bonusDayManager, gameManager, gameUi, menu, shopManager, cameraController);
@@ -119,6 +124,9 @@ public static partial class GameScene
         upgradesManager.tutorManager = tutorManager;
 
         shopManager.shopUiManager = shopUi;
+        shopUi.menuUiManager = menu;
+        shopUi.shopManager = shopManager;
+        shopUi.gameManager = gameManager;
         shopManager.bonusDayManager = bonusDayManager;
         shopManager.shopObj = shopRoot;
         shopManager.menuObj = menu.menuUIObj;

@@ -19,10 +19,10 @@ public static class HatModels
     /// <summary>Every hat id the models know, in the shop's order.</summary>
     public static readonly IReadOnlyList<string> Ids = new[]
     {
-        "hat_default", "hat_2", "hat_3", "hat_4", "hat_5", "hat_6", "hat_7", "hat_8", "hat_9", "hat_10", "hat_11",
+        "hat_default", "hat_2", "hat_3", "hat_4", "hat_5", "hat_6", "hat_7", "hat_8", "hat_9", "hat_10", "hat_11", "hat_12", "hat_13", "hat_14", "hat_15", "hat_16", "hat_17", "hat_18", "hat_19", "hat_20",
     };
 
-    /// <summary>Gives every hat of the catalogue its model (worn and shown in the shop).</summary>
+    /// <summary>Gives every hat of the catalogue its model: worn as built, and shown in the shop and on prize cards up along z.</summary>
     public static void Apply(ShopManager shopManager)
     {
         foreach (var dep in shopManager.shopDeps)
@@ -32,7 +32,7 @@ public static class HatModels
             {
                 var model = For(item.id);
                 if (item is ShopHatSO hat) hat.hatModelTemplate = model;
-                item.itemModel = model;
+                item.itemModel = ShopModels.UpAlongZ("Shop Hat " + item.id, model);
             }
         }
     }
@@ -49,7 +49,16 @@ public static class HatModels
         "hat_8" => TopHat,
         "hat_9" => VikingHelmet,
         "hat_10" => GoldenCrown,
-        "hat_11" => KitchenPot,
+        "hat_11" => LaurelWreath,
+        "hat_12" => WizardHat,
+        "hat_13" => PirateHat,
+        "hat_14" => root => BeretIn(root, GamePalette.Danger),
+        "hat_15" => root => BaseballCapIn(root, Color.Hex("#3FA34D")),
+        "hat_16" => PartyHat,
+        "hat_17" => root => StrawHatIn(root, Color.Hex("#3D7DD8")),
+        "hat_18" => root => BandanaIn(root, Color.Hex("#3D7DD8")),
+        "hat_19" => root => BaseballCapIn(root, GamePalette.Grape),
+        "hat_20" => root => BandanaIn(root, GamePalette.Lettuce),
         _ => Toque,
     });
 
@@ -75,44 +84,52 @@ public static class HatModels
     }
 
     /// <summary>A red bandana tied at the back, white dots on it.</summary>
-    static void Bandana(SceneObject root)
+    static void Bandana(SceneObject root) => BandanaIn(root, GamePalette.Tomato);
+
+    static void BandanaIn(SceneObject root, Color cloth)
     {
         var t = root.transform;
-        Part(t, "Cloth", new Vector3(0f, 0.04f, 0f), new Vector3(0.82f, 0.42f, 0.8f), Meshes.Sphere(10, 16), GamePalette.Tomato);
-        Part(t, "Knot", new Vector3(0f, 0.02f, -0.4f), new Vector3(0.16f), Meshes.Sphere(6, 8), GamePalette.Tomato);
-        Part(t, "Tail", new Vector3(0.1f, -0.2f, -0.46f), new Vector3(0.1f, 0.18f, 0.05f), Meshes.Cube(), GamePalette.Tomato).transform.localEulerAngles = new Vector3(0f, 0f, 25f);
-        Part(t, "Tail", new Vector3(-0.1f, -0.2f, -0.46f), new Vector3(0.1f, 0.18f, 0.05f), Meshes.Cube(), GamePalette.Tomato).transform.localEulerAngles = new Vector3(0f, 0f, -25f);
+        Part(t, "Cloth", new Vector3(0f, 0.04f, 0f), new Vector3(0.82f, 0.42f, 0.8f), Meshes.Sphere(10, 16), cloth);
+        Part(t, "Knot", new Vector3(0f, 0.02f, -0.4f), new Vector3(0.16f), Meshes.Sphere(6, 8), cloth);
+        Part(t, "Tail", new Vector3(0.1f, -0.2f, -0.46f), new Vector3(0.1f, 0.18f, 0.05f), Meshes.Cube(), cloth).transform.localEulerAngles = new Vector3(0f, 0f, 25f);
+        Part(t, "Tail", new Vector3(-0.1f, -0.2f, -0.46f), new Vector3(0.1f, 0.18f, 0.05f), Meshes.Cube(), cloth).transform.localEulerAngles = new Vector3(0f, 0f, -25f);
         Part(t, "Dot", new Vector3(0.18f, 0.1f, 0.3f), new Vector3(0.07f), Meshes.Sphere(6, 8), Color.White);
         Part(t, "Dot", new Vector3(-0.16f, 0.14f, 0.29f), new Vector3(0.07f), Meshes.Sphere(6, 8), Color.White);
         Part(t, "Dot", new Vector3(0f, 0.16f, 0.1f), new Vector3(0.07f), Meshes.Sphere(6, 8), Color.White);
     }
 
     /// <summary>A floppy navy beret tipped to one side, with its little stalk.</summary>
-    static void Beret(SceneObject root)
+    static void Beret(SceneObject root) => BeretIn(root, Navy);
+
+    static void BeretIn(SceneObject root, Color felt)
     {
         var t = root.transform;
-        var cap = Part(t, "Cap", new Vector3(0.06f, 0.04f, 0f), new Vector3(0.98f, 0.24f, 0.9f), Meshes.Sphere(10, 16), Navy);
+        var cap = Part(t, "Cap", new Vector3(0.06f, 0.04f, 0f), new Vector3(0.98f, 0.24f, 0.9f), Meshes.Sphere(10, 16), felt);
         cap.transform.localEulerAngles = new Vector3(0f, 0f, -10f);
-        Part(t, "Stalk", new Vector3(0.1f, 0.17f, 0f), new Vector3(0.05f, 0.1f, 0.05f), Meshes.Cylinder(8), Navy);
+        Part(t, "Stalk", new Vector3(0.1f, 0.17f, 0f), new Vector3(0.05f, 0.1f, 0.05f), Meshes.Cylinder(8), felt);
     }
 
     /// <summary>A blue cap with a long brim to the front.</summary>
-    static void BaseballCap(SceneObject root)
+    static void BaseballCap(SceneObject root) => BaseballCapIn(root, Navy);
+
+    static void BaseballCapIn(SceneObject root, Color cloth)
     {
         var t = root.transform;
-        Part(t, "Crown", new Vector3(0f, 0.06f, 0f), new Vector3(0.8f, 0.5f, 0.8f), Meshes.Sphere(10, 16), Navy);
-        Part(t, "Brim", new Vector3(0f, 0.02f, 0.42f), new Vector3(0.6f, 0.05f, 0.5f), Meshes.Cylinder(16), Navy);
+        Part(t, "Crown", new Vector3(0f, 0.06f, 0f), new Vector3(0.8f, 0.5f, 0.8f), Meshes.Sphere(10, 16), cloth);
+        Part(t, "Brim", new Vector3(0f, 0.02f, 0.42f), new Vector3(0.6f, 0.05f, 0.5f), Meshes.Cylinder(16), cloth);
         Part(t, "Button", new Vector3(0f, 0.31f, 0f), new Vector3(0.08f, 0.04f, 0.08f), Meshes.Sphere(6, 8), GamePalette.Tomato);
         Part(t, "Badge", new Vector3(0f, 0.15f, 0.36f), new Vector3(0.16f, 0.12f, 0.04f), Meshes.Sphere(6, 8), Color.White);
     }
 
     /// <summary>A wide straw hat with a red ribbon.</summary>
-    static void StrawHat(SceneObject root)
+    static void StrawHat(SceneObject root) => StrawHatIn(root, GamePalette.Tomato);
+
+    static void StrawHatIn(SceneObject root, Color ribbon)
     {
         var t = root.transform;
         Part(t, "Brim", new Vector3(0f, 0f, 0f), new Vector3(1.5f, 0.04f, 1.5f), Meshes.Cylinder(24), Straw);
         Part(t, "Crown", new Vector3(0f, 0.14f, 0f), new Vector3(0.72f, 0.28f, 0.72f), Meshes.Cylinder(18), Straw);
-        Part(t, "Ribbon", new Vector3(0f, 0.06f, 0f), new Vector3(0.74f, 0.08f, 0.74f), Meshes.Cylinder(18), GamePalette.Tomato);
+        Part(t, "Ribbon", new Vector3(0f, 0.06f, 0f), new Vector3(0.74f, 0.08f, 0.74f), Meshes.Cylinder(18), ribbon);
         Part(t, "Top", new Vector3(0f, 0.28f, 0f), new Vector3(0.72f, 0.1f, 0.72f), Meshes.Sphere(8, 16), Straw);
     }
 
@@ -161,14 +178,67 @@ public static class HatModels
         Part(t, "Gem", new Vector3(0f, 0.1f, 0.35f), new Vector3(0.12f, 0.12f, 0.05f), Meshes.Sphere(6, 8), GamePalette.Danger);
     }
 
-    /// <summary>A steel pot worn upside down, handles at the sides.</summary>
-    static void KitchenPot(SceneObject root)
+    /// <summary>
+    /// A laurel wreath: a ring of leaves pointing alternately up and down, the same both ways up (the
+    /// shop shows this hat turned over).
+    /// </summary>
+    static void LaurelWreath(SceneObject root)
     {
         var t = root.transform;
-        Part(t, "Pot", new Vector3(0f, 0.22f, 0f), new Vector3(0.82f, 0.48f, 0.82f), Meshes.Cylinder(20), Color.Hex("#B9C0C9"));
-        Part(t, "Base", new Vector3(0f, 0.47f, 0f), new Vector3(0.84f, 0.04f, 0.84f), Meshes.Cylinder(20), Color.Hex("#9AA1AB"));
-        Part(t, "Handle", new Vector3(-0.47f, 0.3f, 0f), new Vector3(0.1f, 0.2f, 0.2f), Meshes.Torus(0.4f, 0.12f, 12, 6), GamePalette.Ink).transform.localEulerAngles = new Vector3(90f, 0f, 90f);
-        Part(t, "Handle", new Vector3(0.47f, 0.3f, 0f), new Vector3(0.1f, 0.2f, 0.2f), Meshes.Torus(0.4f, 0.12f, 12, 6), GamePalette.Ink).transform.localEulerAngles = new Vector3(90f, 0f, 90f);
+        var leaf = Color.Hex("#4FA84A");
+        var lightLeaf = Color.Hex("#7CCB5B");
+        Part(t, "Twig", new Vector3(0f, 0.08f, 0f), new Vector3(0.84f, 0.3f, 0.84f), Meshes.Torus(0.5f, 0.035f, 24, 6), Color.Hex("#8B5A2B"));
+        for (int i = 0; i < 16; i++)
+        {
+            float a = i * MathF.PI / 8f;
+            float tilt = i % 2 == 0 ? 35f : -35f;
+            var at = new Vector3(MathF.Sin(a) * 0.42f, 0.08f, MathF.Cos(a) * 0.42f);
+            var l = Part(t, "Leaf", at, new Vector3(0.1f, 0.24f, 0.05f), Meshes.Sphere(6, 10), i % 4 < 2 ? leaf : lightLeaf);
+            l.transform.localEulerAngles = new Vector3(0f, a * 180f / MathF.PI, tilt);
+        }
+        foreach (float a in (ReadOnlySpan<float>)[0f, MathF.PI])
+            Part(t, "Berry", new Vector3(MathF.Sin(a) * 0.46f, 0.08f, MathF.Cos(a) * 0.46f), new Vector3(0.09f), Meshes.Sphere(6, 8), GamePalette.Danger);
+    }
+
+    /// <summary>A striped party cone with a pompom.</summary>
+    static void PartyHat(SceneObject root)
+    {
+        var t = root.transform;
+        Part(t, "Cone", new Vector3(0f, 0.36f, 0f), new Vector3(0.56f, 0.72f, 0.56f), Meshes.Cone(18), Color.Hex("#F25FA0"));
+        // Bands just proud of the cone where they sit.
+        Part(t, "Stripe", new Vector3(0f, 0.18f, 0f), new Vector3(0.43f, 0.06f, 0.43f), Meshes.Cylinder(18), GamePalette.Lemon);
+        Part(t, "Stripe", new Vector3(0f, 0.42f, 0f), new Vector3(0.24f, 0.05f, 0.24f), Meshes.Cylinder(18), Color.Hex("#56CCF2"));
+        Part(t, "Pompom", new Vector3(0f, 0.74f, 0f), new Vector3(0.18f), Meshes.Sphere(8, 10), Color.White);
+    }
+
+    /// <summary>A tall purple wizard's hat with a wide brim and gold stars.</summary>
+    static void WizardHat(SceneObject root)
+    {
+        var t = root.transform;
+        var purple = Color.Hex("#5B3FA8");
+        Part(t, "Brim", Vector3.Zero, new Vector3(1.3f, 0.05f, 1.3f), Meshes.Cylinder(24), purple);
+        Part(t, "Cone", new Vector3(0f, 0.5f, 0f), new Vector3(0.72f, 1f, 0.72f), Meshes.Cone(20), purple);
+        Part(t, "Band", new Vector3(0f, 0.07f, 0f), new Vector3(0.7f, 0.1f, 0.7f), Meshes.Cylinder(20), Gold);
+        Part(t, "Star", new Vector3(0.12f, 0.42f, 0.27f), new Vector3(0.1f), Meshes.Sphere(6, 8), Gold);
+        Part(t, "Star", new Vector3(-0.14f, 0.62f, 0.18f), new Vector3(0.08f), Meshes.Sphere(6, 8), Gold);
+        Part(t, "Star", new Vector3(0.02f, 0.85f, 0.1f), new Vector3(0.06f), Meshes.Sphere(6, 8), Gold);
+    }
+
+    /// <summary>A black pirate's tricorn with a gold trim and a white skull badge.</summary>
+    static void PirateHat(SceneObject root)
+    {
+        var t = root.transform;
+        var black = Color.Hex("#26262B");
+        Part(t, "Crown", new Vector3(0f, 0.12f, 0f), new Vector3(0.76f, 0.42f, 0.76f), Meshes.Sphere(10, 16), black);
+        for (int i = 0; i < 3; i++)
+        {
+            float a = i * MathF.PI * 2f / 3f;
+            var at = new Vector3(MathF.Sin(a) * 0.34f, 0.1f, MathF.Cos(a) * 0.34f);
+            var flap = Part(t, "Flap", at, new Vector3(0.62f, 0.34f, 0.08f), Meshes.RoundedBox(Vector3.One, 0.04f), black);
+            flap.transform.localEulerAngles = new Vector3(-20f, a * 180f / MathF.PI, 0f);
+            Part(t, "Trim", at + new Vector3(0f, 0.17f, 0f), new Vector3(0.6f, 0.04f, 0.1f), Meshes.Cube(), Gold).transform.localEulerAngles = new Vector3(-20f, a * 180f / MathF.PI, 0f);
+        }
+        Part(t, "Skull", new Vector3(0f, 0.16f, 0.4f), new Vector3(0.16f, 0.15f, 0.06f), Meshes.Sphere(8, 10), Color.White);
     }
 
     static SceneObject Part(Transform parent, string name, Vector3 localPosition, Vector3 scale, Mesh mesh, Color color) =>

@@ -29,12 +29,22 @@ public static class PlateTemplates
         ("plate_5", Slate),
         ("plate_6", CopperTray),
         ("plate_7", Round(Color.Hex("#FFD76A"), Color.Hex("#D9A21E"), Color.Hex("#FFF1B8"))),
+        ("plate_8", Round(Color.Hex("#D8F0FA"), Color.Hex("#1F6FB2"), Color.Hex("#56CCF2"))),
+        ("plate_9", Round(Color.Hex("#2B2440"), Color.Hex("#E84A5F"), Color.Hex("#FFC83D"))),
+        ("plate_10", Round(Color.Hex("#E6F7EC"), Color.Hex("#3FBF6A"), null)),
+        ("plate_11", Round(Color.Hex("#FFF6D6"), Color.Hex("#F9B234"), Color.Hex("#F28C28"))),
+        ("plate_12", Round(Color.Hex("#FDE8EE"), Color.Hex("#E85A8A"), Color.Hex("#F7A8C2"))),
+        ("plate_13", Round(Color.Hex("#EFE8FA"), Color.Hex("#8E5BD0"), Color.Hex("#C9B3EE"))),
+        ("plate_14", Round(Color.Hex("#1E6B4A"), Color.Hex("#FFC83D"), Color.Hex("#6FCF97"))),
+        ("plate_15", Round(Color.Hex("#22407A"), Color.Hex("#FFC83D"), Color.Hex("#9CC3F2"))),
+        ("plate_16", Round(Color.Hex("#FFE9DA"), Color.Hex("#F28C5A"), null)),
+        ("plate_17", Round(Color.Hex("#CFEBDD"), Color.Hex("#2E8A57"), Color.Hex("#FFFFFF"))),
     ];
 
     /// <summary>Every plate as worn on a pan, by its shop id, the default first.</summary>
     public static readonly IReadOnlyDictionary<string, ModelTemplate> ById = Make(onPan: true);
 
-    /// <summary>Every plate as shown in the shop and on prize cards: lying flat (y up), without record or collider.</summary>
+    /// <summary>Every plate lying flat (y up), without record or collider: the shop and the prize cards show it up along z.</summary>
     public static readonly IReadOnlyDictionary<string, ModelTemplate> DisplayById = Make(onPan: false);
 
     public static ModelTemplate Default => ById["plate_default"];
@@ -51,7 +61,8 @@ public static class PlateTemplates
             foreach (var item in dep.shopItems)
             {
                 if (item is ShopPlateSO plate) plate.plateModelTemplate = For(item.id);
-                item.itemModel = DisplayById.TryGetValue(item.id, out var shown) ? shown : DisplayById["plate_default"];
+                var shown = DisplayById.TryGetValue(item.id, out var model) ? model : DisplayById["plate_default"];
+                item.itemModel = ShopModels.UpAlongZ("Shop Plate " + item.id, shown);
             }
         }
     }

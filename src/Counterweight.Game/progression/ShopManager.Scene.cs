@@ -4,7 +4,7 @@ using Counterweight.Game.Weighing;
 
 namespace Counterweight.Game.Progression;
 
-/// <summary>The items in use put into the scene: the cook's hat, the pans' plates and the bonus day's knife.</summary>
+/// <summary>The items in use put into the scene: the cook's hat, the pans' plates, the bonus day's knife and the scales' look.</summary>
 public partial class ShopManager
 {
     protected override void OnStart()
@@ -12,6 +12,7 @@ public partial class ShopManager
         if (chefScript.Exists()) SetupCookerHat(chefScript, false);
         if (scalesScript.Exists()) SetupScalePlates();
         if (bonusDayManager.Exists() && bonusDayManager.knifeHolder != null) SetupBonusKnife();
+        SetupScalesLook();
     }
 
     /// <summary>Dresses <paramref name="chef"/> in the hat in use, or in a random ordinary hat for a rival.</summary>

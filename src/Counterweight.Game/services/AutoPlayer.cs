@@ -54,6 +54,7 @@ public sealed class AutoPlayer
     readonly HumanError _error;
     readonly ExtruderHand _hand;
     readonly KnifeHand _knife;
+    readonly ShopVisit _shopVisit;
     readonly ILogger _log;
 
     // The scene being played; a reload brings new ones.
@@ -97,6 +98,7 @@ public sealed class AutoPlayer
         _hand = new ExtruderHand(_error);
         _knife = new KnifeHand(_error);
         _log = runtime.LoggerFactory.CreateLogger("AutoPlayer");
+        _shopVisit = new ShopVisit(runtime, _error, _log);
         _lastProgress = runtime.Time.unscaledTime;
     }
 
@@ -114,6 +116,9 @@ public sealed class AutoPlayer
 
     /// <summary>Upgrade levels it bought.</summary>
     public int upgradesBought { get; private set; }
+
+    /// <summary>Items it bought in the shop.</summary>
+    public int itemsBought => _shopVisit.itemsBought;
 
     /// <summary>Prize cards it picked.</summary>
     public int prizesPicked { get; private set; }
@@ -148,6 +153,12 @@ public sealed class AutoPlayer
         if (stopped) return;
         if (inGame) CountDayEnds();
         if (WatchForStall(now) || !inGame) return;
+        if (_shopVisit.active)
+        {
+            _shopVisit.Step(now);
+            (position, held) = (_shopVisit.position, _shopVisit.held);
+            return;
+        }
 
         if (held)
         {
@@ -345,6 +356,7 @@ public sealed class AutoPlayer
             if (float.IsNaN(_menuSeenAt)) _menuSeenAt = now;
             if (now - _menuSeenAt < MenuGlanceSeconds) return;
             if (Shop(now)) return;
+            if (_shopVisit.Begin(now)) return;
             TapWidget(play, _error.TapPause(), now);
         }
     }
@@ -409,6 +421,7 @@ public sealed class AutoPlayer
         _doneShopping = false;
         _boughtThisVisit = 0;
         _menuSeenAt = float.NaN;
+        _shopVisit.Reset();
         _plannedKind = Gesture.None;
         _plannedDone = null;
         _pressAt = float.PositiveInfinity;

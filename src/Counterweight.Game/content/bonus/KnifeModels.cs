@@ -96,6 +96,35 @@ public static class KnifeModels
                 Piece(m, "Gem", Meshes.Sphere(), new Vector3(-0.9f, 0.33f, 0f), new Vector3(0.1f, 0.1f, 0.05f), Color.Hex("#E8483B"));
                 Handle(m, 1.05f, 0.46f, 0.13f, DarkGold, rivets: true);
                 break;
+            case "knife_8": // chef's knife in blue steel with a white handle and a gold bolster line
+                Blade(m, 1.35f, 0.26f, Color.Hex("#9DB8D9"));
+                Tip(m, 1.35f, 0.26f, Color.Hex("#9DB8D9"));
+                Piece(m, "Line", Meshes.Cube(), new Vector3(-0.7f, 0.2f, 0f), new Vector3(1.2f, 0.02f, 0.034f), Gold);
+                Handle(m, 1.35f, 0.5f, 0.12f, Color.Hex("#F4F1EA"), rivets: true);
+                break;
+            case "knife_9": // copper chef's knife
+                ChefKnife(m, 1.3f, 0.25f, Color.Hex("#D08850"), Color.Hex("#5A3A24"));
+                break;
+            case "knife_10": // obsidian knife: black blade, gold handle
+                ChefKnife(m, 1.3f, 0.26f, Color.Hex("#3A3A44"), Gold);
+                break;
+            case "knife_11": // emerald santoku
+                Blade(m, 1.15f, 0.3f, Color.Hex("#6FCF97"));
+                Piece(m, "Sheep Foot", Meshes.Cylinder(), new Vector3(-1.15f, 0.15f, 0f), new Vector3(0.3f, 0.032f, 0.3f), Color.Hex("#6FCF97"), new Vector3(90f, 0f, 0f));
+                Handle(m, 1.15f, 0.46f, 0.12f, Color.Hex("#1E6B4A"), rivets: true);
+                break;
+            case "knife_12": // sapphire cleaver
+                Blade(m, 1.1f, 0.48f, Color.Hex("#3D7DD8"));
+                Piece(m, "Spine", Meshes.Cube(), new Vector3(-0.55f, 0.47f, 0f), new Vector3(1.1f, 0.03f, 0.04f), Gold);
+                Piece(m, "Gem", Meshes.Sphere(), new Vector3(-0.92f, 0.34f, 0f), new Vector3(0.1f, 0.1f, 0.05f), Color.White);
+                Handle(m, 1.1f, 0.46f, 0.13f, Color.Hex("#22407A"), rivets: true);
+                break;
+            case "knife_13": // ruby knife
+                ChefKnife(m, 1.3f, 0.25f, Color.Hex("#E8483B"), Color.Hex("#2E2A2A"));
+                break;
+            case "knife_14": // frost knife: pale blue blade, white handle
+                ChefKnife(m, 1.4f, 0.27f, Color.Hex("#CDEBFA"), Color.Hex("#FFFFFF"));
+                break;
             default: // kitchen knife: the classic pointed blade with a black handle
                 Blade(m, 1.2f, 0.22f, Steel);
                 Tip(m, 1.2f, 0.22f, Steel);
@@ -104,6 +133,13 @@ public static class KnifeModels
         }
         // The hinge at the far side of the belt.
         Piece(m, "Hinge", Meshes.Cylinder(), new Vector3(0.02f, 0.06f, 0f), new Vector3(0.1f, 0.08f, 0.1f), DarkSteel, new Vector3(90f, 0f, 0f));
+    }
+
+    static void ChefKnife(SceneObject m, float length, float height, Color blade, Color handle)
+    {
+        Blade(m, length, height, blade);
+        Tip(m, length, height, blade);
+        Handle(m, length, 0.48f, 0.12f, handle, rivets: true);
     }
 
     static void Blade(SceneObject m, float length, float height, Color colour)

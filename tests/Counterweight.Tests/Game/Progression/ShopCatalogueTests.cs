@@ -23,8 +23,11 @@ public class ShopCatalogueTests
         Assert.Single(dep.shopItems, i => i.IsDefault);
         Assert.Contains(dep.shopItems, i => i.isPremium);
         Assert.False(dep.shopItems.Single(i => i.IsDefault).isPremium);
-        // Ordinary items cost one to ten days' pay at about 300 coins a day.
-        Assert.All(dep.shopItems.Where(i => !i.isPremium && !i.IsDefault), i => Assert.InRange(i.cost, 300, 3000));
+        // A ladder: each department's ordinary items rise in price in display order, from a first
+        // day's pay to the savings of many weeks.
+        var prices = dep.shopItems.Where(i => !i.isPremium && !i.IsDefault).Select(i => i.cost).ToList();
+        Assert.All(prices, c => Assert.InRange(c, 100, 3_000_000));
+        Assert.Equal(prices.Order(), prices);
     }
 
     [Fact]

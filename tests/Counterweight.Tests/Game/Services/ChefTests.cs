@@ -1,6 +1,7 @@
 using System.Numerics;
 using Counterweight.Engine;
 using Counterweight.Engine.Animation;
+using Counterweight.Engine.Rendering;
 using Counterweight.Game.Content;
 using Counterweight.Game.Services;
 
@@ -71,7 +72,8 @@ public class ChefTests
         foreach (var id in HatModels.Ids)
         {
             var hat = HatModels.For(id).Instantiate(rt);
-            var parts = string.Join(",", hat.transform.children.Select(c => c.name));
+            // A hat differs from every other in its parts or in their colours.
+            var parts = string.Join(",", hat.transform.children.Select(c => c.name + " " + c.sceneObject.GetComponent<MeshRenderer>()?.sharedMaterial?.color));
             Assert.True(hat.transform.children.Count >= 2, id);
             Assert.True(shapes.Add(parts), $"{id} looks like another hat ({parts})");
         }
