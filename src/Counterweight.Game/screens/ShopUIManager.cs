@@ -199,6 +199,8 @@ public partial class ShopUIManager : Component
         CloseBuyWin();
         UseItem(tile);
         foreach (var t in _shopItemsScripts) UpdateShopItem(t);
+        // The payment saved the item owned; save it in use too, so a crash cannot bring the old one back.
+        if (JsonDataManager.instance is { IsDestroyed: false } data && data.runtime == runtime) data.SaveAllData();
     }
 
     /// <summary>The item becomes the department's one in use, and the scene wears it at once.</summary>

@@ -154,7 +154,9 @@ public class ShopScreenTests
         var saved = JsonNode.Parse(File.ReadAllText(Path.Combine(g.DataDir, "data", "dataValues.json")))!;
         Assert.Equal(left, saved["coins"]!.GetValue<double>());
         var shopFile = File.ReadAllText(Path.Combine(g.DataDir, "data", "shop.json"));
-        Assert.Contains("\"id\":\"plate_10\",\"isAvailable\":true", shopFile.Replace(" ", ""));
+        // Saved together with the purchase: bought and in use, the old plate no longer in use.
+        Assert.Contains("\"id\":\"plate_10\",\"isAvailable\":true,\"isUsing\":true", shopFile.Replace(" ", ""));
+        Assert.Contains("\"id\":\"plate_default\",\"isAvailable\":true,\"isUsing\":false", shopFile.Replace(" ", ""));
         Assert.Equal($"{left}$", g.Game.TextOf("Coins Text"));
 
         // Back on the menu, an upgrade the coins no longer cover cannot be tapped.
