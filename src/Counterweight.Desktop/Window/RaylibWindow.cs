@@ -37,22 +37,38 @@ public sealed unsafe class RaylibWindow : IDisposable
         return new RaylibWindow();
     }
 
-    /// <summary>Hands the window manager the game's icon in a few sizes (macOS windows carry none).</summary>
+    /// <summary>
+    /// Hands the window manager the game's icon in a few sizes (macOS windows carry none): the
+    /// PNGs in assets/icon, each drawn in code instead when its file is missing (drawing takes
+    /// tens of milliseconds, reading a few).
+    /// </summary>
     static void SetIcon()
     {
-        var pixels = GameIcon.WindowSizes.Select(GameIcon.Render).ToArray();
-        var handles = pixels.Select(p => GCHandle.Alloc(p, GCHandleType.Pinned)).ToArray();
+        var sizes = GameIcon.WindowSizes;
+        var images = new Image[sizes.Length];
+        var loaded = new bool[sizes.Length];
+        var handles = new List<GCHandle>();
         try
         {
-            var images = new Image[pixels.Length];
-            for (int i = 0; i < images.Length; i++)
+            for (int i = 0; i < sizes.Length; i++)
             {
-                int size = GameIcon.WindowSizes[i];
+                var file = Path.Combine(AppContext.BaseDirectory, "assets", "icon", IconFiles.PngName(sizes[i]));
+                if (File.Exists(file))
+                {
+                    images[i] = Raylib.LoadImage(file);
+                    loaded[i] = true;
+                    Raylib.ImageFormat(ref images[i], PixelFormat.UncompressedR8G8B8A8);
+                    if (images[i].Width == sizes[i] && images[i].Height == sizes[i]) continue;
+                    Raylib.UnloadImage(images[i]);
+                    loaded[i] = false;
+                }
+                var handle = GCHandle.Alloc(GameIcon.Render(sizes[i]), GCHandleType.Pinned);
+                handles.Add(handle);
                 images[i] = new Image
                 {
-                    Data = (void*)handles[i].AddrOfPinnedObject(),
-                    Width = size,
-                    Height = size,
+                    Data = (void*)handle.AddrOfPinnedObject(),
+                    Width = sizes[i],
+                    Height = sizes[i],
                     Mipmaps = 1,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
@@ -62,6 +78,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         }
         finally
         {
+            for (int i = 0; i < images.Length; i++) if (loaded[i]) Raylib.UnloadImage(images[i]);
             foreach (var handle in handles) handle.Free();
         }
     }
