@@ -31,9 +31,10 @@ public sealed class PngPicture
         return seen.Count;
     }
 
-    public static PngPicture Read(string path)
+    public static PngPicture Read(string path) => Decode(File.ReadAllBytes(path));
+
+    public static PngPicture Decode(byte[] bytes)
     {
-        var bytes = File.ReadAllBytes(path);
         ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
         if (!bytes.AsSpan(0, 8).SequenceEqual(signature)) throw new InvalidDataException("Not a PNG file.");
         int width = 0, height = 0, channels = 0;

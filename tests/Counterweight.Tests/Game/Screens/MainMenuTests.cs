@@ -71,6 +71,7 @@ public class MainMenuTests
         game.TapWidget("Settings Button");
         var window = game.Object("Settings Window");
         Assert.True(window.activeSelf);
+        Assert.Equal("Version " + game.Runtime.Platform.Device.applicationVersion, game.TextOf("Version Text"));
 
         game.TapWidget("Music Off Button");
         Assert.False(values.isMusicEnable);

@@ -1,0 +1,7 @@
+using Counterweight.Desktop.Window;
+
+// From the repository's folder: dotnet run --project tools/Counterweight.IconMaker [-- FOLDER]
+// Writes the icon's PNG sizes and the Windows icon file, by default into the desktop project's assets.
+var folder = args.Length > 0 ? args[0] : Path.Combine("src", "Counterweight.Desktop", "assets", "icon");
+foreach (var path in IconFiles.WriteAll(Path.GetFullPath(folder)))
+    Console.WriteLine(path);
