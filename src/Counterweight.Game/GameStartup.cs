@@ -11,6 +11,7 @@ public static class GameStartup
         var runtime = new GameRuntime(options.Seed, options.Platform, options.LoggerFactory);
         runtime.Scenes.Register(Content.GameScene.Name, Content.GameScene.Build);
         runtime.Scenes.Register(Sandbox.SandboxScene.Name, Sandbox.SandboxScene.Build);
+        if (options.Ads != null) Services.Ads.AdServices.Use(runtime, options.Ads(runtime));
         return runtime;
     }
 
