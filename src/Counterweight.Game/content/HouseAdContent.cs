@@ -25,7 +25,7 @@ public static class HouseAdContent
     /// <summary>Above the screens, under the full-screen advertisement.</summary>
     public const int BannerSortingOrder = 50;
 
-    public static readonly Color Backdrop = Color.Hex("#2B1D3A").WithAlpha(0.94f);
+    public static readonly Color Backdrop = Color.Hex("#2B1D3A");
 
     static readonly string[] Tips =
     {
