@@ -35,8 +35,11 @@ public static partial class GameScene
 
         var result = gameUi.dayResultObject.transform;
         var offer = result.sceneObject.AddComponent<EndAdOffer>();
-        var (btn, _) = UiKit.Button(result, "Result Ad Button", "Ad, then next day", UiKit.Bottom, new Vector2(0f, MenuScreenBuilder.BottomBanner + 640f), new Vector2(640f, 120f), GamePalette.Grape, 52f);
-        UiKit.Icon(btn.transform, "Result Ad Icon", GameIcons.Sparkle, UiKit.Left, new Vector2(10f, 50f), 70f, GamePalette.Perfect);
+        // In the corner beside the day box, away from the middle where a tap leaves the result, so
+        // nobody gets an advertisement they did not ask for.
+        var (btn, caption) = UiKit.Button(result, "Result Ad Button", "Watch ad,\nnext day", UiKit.TopRight, new Vector2(-150f, -MenuScreenBuilder.TopBar - 100f), new Vector2(240f, 130f), GamePalette.Grape, 40f);
+        caption.lineSpacing = 0.95f;
+        UiKit.Icon(btn.transform, "Result Ad Icon", GameIcons.Sparkle, UiKit.TopLeft, new Vector2(8f, -8f), 56f, GamePalette.Perfect);
         offer.offerBtn = btn;
         offer.gameUiManager = gameUi;
         offer.dayManager = day;
