@@ -12,6 +12,7 @@ public static class GameStartup
         runtime.Scenes.Register(Content.GameScene.Name, Content.GameScene.Build);
         runtime.Scenes.Register(Sandbox.SandboxScene.Name, Sandbox.SandboxScene.Build);
         runtime.Scenes.Register(Content.LoadingScene.Name, Content.LoadingScene.Build);
+        if (options.Ads != null) Services.Ads.AdServices.Use(runtime, options.Ads(runtime));
         return runtime;
     }
 

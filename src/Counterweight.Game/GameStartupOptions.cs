@@ -1,4 +1,6 @@
+using Counterweight.Engine;
 using Counterweight.Engine.Platform;
+using Counterweight.Game.Services.Ads;
 using Microsoft.Extensions.Logging;
 
 namespace Counterweight.Game;
@@ -11,4 +13,6 @@ public sealed class GameStartupOptions
     public ILoggerFactory? LoggerFactory { get; init; }
     /// <summary>True when no window exists (headless runner, tests).</summary>
     public bool Headless { get; init; }
+    /// <summary>The advertising services to use (tests); null: those the settings choose.</summary>
+    public Func<GameRuntime, AdServices>? Ads { get; init; }
 }

@@ -57,6 +57,7 @@ public static partial class GameScene
         var difficultySystem = Manager<DifficultySystem>(rt);
         var zonesManager = Manager<ZonesManager>(rt);
         var adsController = Manager<AdsController>(rt);
+        var unitAdsController = Manager<UnitAdsController>(rt);
         var internetChecker = Manager<InternetChecker>(rt);
         var remoteDb = Manager<RemoteDbController>(rt);
         remoteDb.internetChecker = internetChecker;
@@ -109,6 +110,7 @@ public static partial class GameScene
         BuildEndOfDay(rt, gameUiRoot.transform, dayManager, gameManager, gameUi, menu, shopManager, cameraController);
         BuildBadProducts(rt, gameUiRoot.transform, dayManager, gameUi);
         BuildBonusDay(rt, bonusDayManager, gameManager, gameUi, menu, shopManager, cameraController);
+        BuildAds(rt, adsController, unitAdsController, gameManager, dayManager, gameUi, menu);
 
         gameManager.cameraController = cameraController;
         gameManager.menuUiManager = menu;

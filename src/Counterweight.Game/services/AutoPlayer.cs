@@ -55,6 +55,7 @@ public sealed class AutoPlayer
     readonly ExtruderHand _hand;
     readonly KnifeHand _knife;
     readonly ShopVisit _shopVisit;
+    readonly AdViewer _ads;
     readonly ILogger _log;
 
     // The scene being played; a reload brings new ones.
@@ -97,6 +98,7 @@ public sealed class AutoPlayer
         _error = new HumanError(settings.skill, settings.seed);
         _hand = new ExtruderHand(_error);
         _knife = new KnifeHand(_error);
+        _ads = new AdViewer(runtime, settings.seed, (widget, pause) => TapWidget(widget, pause, _runtime.Time.unscaledTime));
         _log = runtime.LoggerFactory.CreateLogger("AutoPlayer");
         _shopVisit = new ShopVisit(runtime, _error, _log);
         _lastProgress = runtime.Time.unscaledTime;
@@ -340,6 +342,7 @@ public sealed class AutoPlayer
 
     void LookForTap(float now)
     {
+        if (_day != null && _ads.Act(_day, now)) return;
         foreach (var (overlay, button) in HintButtons)
             if (_runtime.Ui.FindWidget(overlay) != null && TapButton(button, now)) return;
         foreach (var name in WindowButtons)

@@ -3,6 +3,7 @@ using Counterweight.Engine;
 using Counterweight.Engine.Platform;
 using Counterweight.Engine.UI;
 using Counterweight.Game;
+using Counterweight.Game.Services.Ads;
 
 namespace Counterweight.Tests.Support;
 
@@ -31,8 +32,11 @@ public sealed class GameHarness : IDisposable
     public string DataDir { get; }
     public CapturingLoggerProvider Logs { get; }
 
-    /// <summary>Starts the game as the hosts do and loads its first scene (or the scene named).</summary>
-    public static GameHarness Start(int seed = 1, string? dataDir = null, string? scene = null)
+    /// <summary>
+    /// Starts the game as the hosts do and loads its first scene (or the scene named), with the
+    /// advertising services <paramref name="ads"/> makes (else the house ones).
+    /// </summary>
+    public static GameHarness Start(int seed = 1, string? dataDir = null, string? scene = null, Func<GameRuntime, AdServices>? ads = null)
     {
         bool owns = dataDir == null;
         dataDir ??= Path.Combine(Path.GetTempPath(), "cwk-test-" + Guid.NewGuid().ToString("N"));
@@ -40,7 +44,7 @@ public sealed class GameHarness : IDisposable
         var logs = new CapturingLoggerProvider();
         var factory = GameLogging.CreateFactory(new LogSinkOptions { StandardError = false, Capture = logs });
         var platform = PlatformServices.CreateForTestsInFolder(dataDir);
-        var runtime = GameStartup.CreateRuntime(new GameStartupOptions { Seed = seed, Platform = platform, LoggerFactory = factory, Headless = true });
+        var runtime = GameStartup.CreateRuntime(new GameStartupOptions { Seed = seed, Platform = platform, LoggerFactory = factory, Headless = true, Ads = ads });
         if (scene == null) GameStartup.Start(runtime);
         else runtime.Scenes.LoadNow(runtime.Scenes.IndexOf(scene));
         return new GameHarness(runtime, dataDir, owns, logs);

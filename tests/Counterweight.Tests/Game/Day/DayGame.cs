@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Counterweight.Engine;
 using Counterweight.Game.Day;
+using Counterweight.Game.Services.Ads;
 using Counterweight.Game.State;
 using Counterweight.Game.Weighing;
 using Counterweight.Tests.Support;
@@ -31,7 +32,7 @@ sealed class DayGame : IDisposable
     public DataValuesEntity Values => State.dataValuesEntity;
 
     /// <summary>A first run.</summary>
-    public static DayGame Fresh(int seed = 1) => new(GameHarness.Start(seed), null);
+    public static DayGame Fresh(int seed = 1, Func<GameRuntime, AdServices>? ads = null) => new(GameHarness.Start(seed, ads: ads), null);
 
     /// <summary>A game opened on saved progress whose progress file <paramref name="values"/> edits first.</summary>
     public static DayGame Reopened(Action<JsonObject> values, int seed = 1)
