@@ -41,6 +41,23 @@ public abstract class Component
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool isActiveAndEnabled => _enabled && sceneObject != null && sceneObject.activeInHierarchy && !IsDestroyed;
 
+    /// <summary>
+    /// The single-instance rule for a component reached through a static <paramref name="instance"/>:
+    /// the first live copy in this runtime takes it; a later copy (a scene reload builds one again)
+    /// destroys its own object and gets false. An instance left from another runtime (an earlier run
+    /// in the same process) counts as gone.
+    /// </summary>
+    protected bool ClaimSingleInstance<T>(ref T? instance) where T : Component
+    {
+        if (instance.Exists() && !ReferenceEquals(instance, this) && instance!.runtime == runtime)
+        {
+            SceneObject.Destroy(sceneObject);
+            return false;
+        }
+        instance = (T)this;
+        return true;
+    }
+
     protected virtual void OnCreate() { }
     protected virtual void OnStart() { }
     protected virtual void OnUpdate() { }

@@ -63,13 +63,11 @@ public class AdsController : Component
 
     protected override void OnCreate()
     {
-        if (instance.Exists() && instance != this && instance!.runtime == runtime)
+        if (!ClaimSingleInstance(ref instance))
         {
             _isCopy = true;
-            SceneObject.Destroy(sceneObject);
             return;
         }
-        instance = this;
         _log = runtime.LoggerFactory.CreateLogger<AdsController>();
         var id = runtime.Platform.Settings[GameIdSetting];
         if (!string.IsNullOrWhiteSpace(id)) gameId = id.Trim();

@@ -39,14 +39,11 @@ public class AudioManager : Component
 
     protected override void OnCreate()
     {
-        // An instance from another runtime (an earlier run in the same process) counts as gone.
-        if (instance.Exists() && instance != this && instance!.runtime == runtime)
+        if (!ClaimSingleInstance(ref instance))
         {
             _isCopy = true;
-            SceneObject.Destroy(sceneObject);
             return;
         }
-        instance = this;
         SceneObject.DontDestroyOnLoad(sceneObject);
         foreach (var s in sounds)
         {

@@ -33,13 +33,11 @@ public class InternetChecker : Component
 
     protected override void OnCreate()
     {
-        if (instance.Exists() && instance != this && instance!.runtime == runtime)
+        if (!ClaimSingleInstance(ref instance))
         {
             _isCopy = true;
-            SceneObject.Destroy(sceneObject);
             return;
         }
-        instance = this;
     }
 
     protected override void OnStart()

@@ -52,14 +52,11 @@ public class RemoteDbController : Component
 
     protected override void OnCreate()
     {
-        // An instance from another runtime (an earlier run in the same process) counts as gone.
-        if (instance.Exists() && instance != this && instance!.runtime == runtime)
+        if (!ClaimSingleInstance(ref instance))
         {
             _isCopy = true;
-            SceneObject.Destroy(sceneObject);
             return;
         }
-        instance = this;
         _log = runtime.LoggerFactory.CreateLogger<RemoteDbController>();
         var platform = runtime.Platform;
         var dataPath = platform.Files.persistentDataPath;

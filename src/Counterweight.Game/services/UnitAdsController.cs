@@ -55,13 +55,11 @@ public class UnitAdsController : Component
 
     protected override void OnCreate()
     {
-        if (instance.Exists() && instance != this && instance!.runtime == runtime)
+        if (!ClaimSingleInstance(ref instance))
         {
             _isCopy = true;
-            SceneObject.Destroy(sceneObject);
             return;
         }
-        instance = this;
         _log = runtime.LoggerFactory.CreateLogger<UnitAdsController>();
         var settings = runtime.Platform.Settings;
         if (!string.IsNullOrWhiteSpace(settings[BetweenDaysSetting])) betweenDaysId = settings[BetweenDaysSetting]!.Trim();

@@ -53,9 +53,8 @@ public class JsonDataManager : Component
 
     protected override void OnCreate()
     {
-        // An instance left over from another runtime (an earlier run in this process) counts as gone.
-        if (!instance.Exists() || instance!.runtime != runtime) instance = this;
-        else if (instance != this) SceneObject.Destroy(sceneObject);
+        // A copy removes its object but still does the rest, as the first one did.
+        ClaimSingleInstance(ref instance);
 
         runtime.targetFrameRate = 60;
         SceneObject.DontDestroyOnLoad(sceneObject);
