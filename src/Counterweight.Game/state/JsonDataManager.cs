@@ -126,8 +126,7 @@ public class JsonDataManager : Component
         var state = coreValuesManager;
         RebuildShopList();
         var skill = state.playerSkillData;
-        var menu = state.upgradeEntitiesHolder.upgradeEntities.Find(static u => u.upgradeId == "menu");
-        if (menu != null) skill.menuLevel = menu.upgradeLevel;
+        if (MenuUpgrade() is { } menu) skill.menuLevel = menu.upgradeLevel;
         skill.gameVersion = runtime.Platform.Device.applicationVersion;
         _store.Commit([
             (_upgradesFileName, _store.Serialize(state.upgradeEntitiesHolder, _upgradesFileName)),
@@ -229,12 +228,10 @@ public class JsonDataManager : Component
         return true;
     }
 
-    bool MenuUpgradeBought()
-    {
-        if (coreValuesManager.dataValuesEntity.menuLevel >= 2) return true;
-        var menu = coreValuesManager.upgradeEntitiesHolder.upgradeEntities.Find(static u => u.upgradeId == "menu");
-        return menu != null && menu.upgradeLevel >= 2;
-    }
+    bool MenuUpgradeBought() => coreValuesManager.dataValuesEntity.menuLevel >= 2 || MenuUpgrade()?.upgradeLevel >= 2;
+
+    /// <summary>The saved "menu" upgrade (the first of that id).</summary>
+    UpgradeEntity? MenuUpgrade() => coreValuesManager.upgradeEntitiesHolder.upgradeEntities.Find(static u => u.upgradeId == "menu");
 
     /// <summary>Deletes the progress files and their backups; the hints file stays, so hint states survive.</summary>
     public void DeleteAllFiles()
