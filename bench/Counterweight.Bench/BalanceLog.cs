@@ -101,8 +101,14 @@ sealed class BalanceRun
     {
         var d = new PlayedDay
         {
-            skill = skill, seed = seed, index = days.Count, bonus = bonus, level = level,
-            day = before?.day ?? 0, rankBefore = before?.rank ?? 0, coinsBefore = before?.coins ?? 0,
+            skill = skill,
+            seed = seed,
+            index = days.Count,
+            bonus = bonus,
+            level = level,
+            day = before?.day ?? 0,
+            rankBefore = before?.rank ?? 0,
+            coinsBefore = before?.coins ?? 0,
         };
         days.Add(d);
         return d;
