@@ -20,6 +20,8 @@ sealed class PlayedDay
     public double rankBefore, coinsBefore;
     /// <summary>Coins paid during the day and its ending, by where they came from.</summary>
     public readonly Dictionary<string, double> coins = new();
+    /// <summary>The zone pattern and the zone of every judged scaling, in order.</summary>
+    public readonly List<(string pattern, string zone)> judged = new();
 }
 
 /// <summary>What the player held when a day was prepared.</summary>
@@ -46,6 +48,7 @@ sealed class BalanceRun
     static readonly Regex Ended = new(@"Autoplay: day \d+ ended after (\d+) scalings \((\d+) good, (\d+) perfect, lost: (True|False)\)");
     static readonly Regex BonusEnded = new(@"Autoplay: day \d+ ended, a bonus day");
     static readonly Regex Coins = new(@"Coins (-?[\d.]+) from (\S+) on day (\d+);");
+    static readonly Regex Judged = new(@"Scaling judged (\w+) in (\w+)");
     static readonly Regex PrizeItem = new(@"Prize item (\S+) won on day (\d+)");
 
     /// <summary>Reads a run from the lines of its <c>logs/game.log</c>.</summary>
@@ -87,6 +90,10 @@ sealed class BalanceRun
                 double amount = Num(m.Groups[1]);
                 string source = m.Groups[2].Value;
                 current.coins[source] = current.coins.GetValueOrDefault(source) + amount;
+            }
+            else if ((m = Judged.Match(line)).Success && current is { bonus: false })
+            {
+                current.judged.Add((m.Groups[2].Value, m.Groups[1].Value));
             }
             else if ((m = PrizeItem.Match(line)).Success)
             {

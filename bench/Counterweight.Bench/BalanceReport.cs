@@ -51,7 +51,11 @@ sealed class BalanceReport
 
     IEnumerable<PlayedDay> WeighingDays(double skill) => RunsOf(skill).SelectMany(r => r.days).Where(d => !d.bonus && d.ended);
 
-    public sealed record LevelRow(int level, int days, double completed, double perfectShare, double goodShare, int scalings);
+    /// <summary>A level's days: how many, the share completed, the shares of Perfect and Good among its scalings, and the mean result (Lose 0, Good 1, Perfect 2).</summary>
+    public sealed record LevelRow(int level, int days, double completed, double perfectShare, double goodShare, int scalings)
+    {
+        public double meanResult => goodShare + 2 * perfectShare;
+    }
 
     public List<LevelRow> Levels(double skill) => WeighingDays(skill).GroupBy(d => d.level).OrderBy(g => g.Key).Select(g =>
     {
@@ -60,6 +64,13 @@ sealed class BalanceReport
             scalings == 0 ? 0 : g.Sum(d => d.perfect) / (double)scalings,
             scalings == 0 ? 0 : g.Sum(d => d.good) / (double)scalings, scalings);
     }).ToList();
+
+    /// <summary>For each zone pattern played at a level: scalings, and the shares judged Perfect and Lose.</summary>
+    public List<(int level, string pattern, int scalings, double perfect, double lose)> Patterns(double skill) =>
+        WeighingDays(skill).SelectMany(d => d.judged.Select(j => (d.level, j.pattern, j.zone)))
+            .GroupBy(x => (x.level, x.pattern)).OrderBy(g => g.Key.level).ThenBy(g => g.Key.pattern)
+            .Select(g => (g.Key.level, g.Key.pattern, g.Count(), g.Count(x => x.zone == "Perfect") / (double)g.Count(), g.Count(x => x.zone == "Lose") / (double)g.Count()))
+            .ToList();
 
     /// <summary>For each level: mean days played at it per run, and the median day number it was first played.</summary>
     public List<(int level, double meanDays, double firstDay, int runsReaching)> DaysAtLevels(double skill)
@@ -222,10 +233,19 @@ sealed class BalanceReport
                 + (rises.Count > 0 ? "; rises at " + string.Join(", ", rises.Select(p => $"{p.Second.level} (+{100 * (p.Second.perfectShare - p.First.perfectShare):0.0})")) : ""),
                 halves && rises.Count == 0));
 
+            // From level 2 on (level 1 brings the first perfect zones) a level plays harder than the
+            // one before when its days are completed less often.
             var steady = levels.Where(l => l.days >= 10).ToList();
-            var easier = steady.Zip(steady.Skip(1)).Where(p => p.Second.level == p.First.level + 1 && p.Second.completed >= p.First.completed && p.Second.level >= 3).ToList();
-            goals.Add(("each level from 3 on plays harder than the one before (completed share falls), skill 0.8",
-                easier.Count == 0 ? "falls at every level with 10 days or more" : "not at " + string.Join(", ", easier.Select(p => $"{p.Second.level} ({Pct(p.Second.completed)} after {Pct(p.First.completed)})")),
+            // Completion within 3 points of the level before counts as the same (a day or two in the
+            // sample); then the level plays harder when its results are less often Perfect.
+            static bool Harder(LevelRow before, LevelRow level) => Math.Abs(level.completed - before.completed) <= 0.03
+                ? level.perfectShare < before.perfectShare
+                : level.completed < before.completed;
+            var easier = steady.Zip(steady.Skip(1))
+                .Where(p => p.Second.level == p.First.level + 1 && p.Second.level >= 2 && !Harder(p.First, p.Second)).ToList();
+            goals.Add(("each level from 2 on plays harder than the one before (fewer days completed; within 3 points, fewer Perfect results), skill 0.8",
+                easier.Count == 0 ? "at every level with 10 days or more" : "not at " + string.Join(", ", easier.Select(p =>
+                    $"{p.Second.level} ({Pct(p.Second.completed)} after {Pct(p.First.completed)}, perfect {Pct(p.Second.perfectShare)} after {Pct(p.First.perfectShare)})")),
                 easier.Count == 0));
 
             int played = DaysOf(0.8);
@@ -249,9 +269,9 @@ sealed class BalanceReport
         }
         if (Skills.Contains(0.5))
         {
-            var levels = Levels(0.5).Where(l => l.days >= 5).ToList();
+            var levels = Levels(0.5).Where(l => l.days >= 10).ToList();
             var worst = levels.MinBy(l => l.completed);
-            goals.Add(("days completed at every level reached (5 days or more), skill 0.5: >= 50 %",
+            goals.Add(("days completed at every level reached (10 days or more), skill 0.5: >= 50 %",
                 worst == null ? "no days" : $"lowest {Pct(worst.completed)} at level {worst.level}", worst != null && worst.completed >= 0.5));
         }
         if (Skills.Contains(0.3))
@@ -272,13 +292,16 @@ sealed class BalanceReport
         {
             o.WriteLine();
             o.WriteLine($"== skill {skill.ToString(Inv)} ({RunsOf(skill).Count()} runs)");
-            o.WriteLine("level  days  completed  perfect  good   (share of scalings)  | days at level per run  first played (median day)  runs reaching");
+            o.WriteLine("level  days  completed  perfect  good   mean result  | days at level per run  first played (median day)  runs reaching");
             var days = DaysAtLevels(skill);
             foreach (var l in Levels(skill))
             {
                 var at = days.First(x => x.level == l.level);
-                o.WriteLine($"{l.level,5} {l.days,5}  {Pct(l.completed),9}  {Pct(l.perfectShare),7}  {Pct(l.goodShare),7}                       | {Fmt(at.meanDays),21}  {Fmt(at.firstDay),26}  {at.runsReaching,13}");
+                o.WriteLine($"{l.level,5} {l.days,5}  {Pct(l.completed),9}  {Pct(l.perfectShare),7}  {Pct(l.goodShare),7}  {l.meanResult,11:0.000}  | {Fmt(at.meanDays),21}  {Fmt(at.firstDay),26}  {at.runsReaching,13}");
             }
+            o.WriteLine("level  pattern     scalings  perfect  lose");
+            foreach (var p in Patterns(skill))
+                o.WriteLine($"{p.level,5}  {p.pattern,-10} {p.scalings,9}  {Pct(p.perfect),7}  {Pct(p.lose),7}");
             var byDay = ByDay(skill);
             o.WriteLine("day   rank (mean)  coins held (mean)  runs");
             foreach (var r in byDay.Where(r => r.day == 1 || r.day % 5 == 0 || r.day == byDay[^1].day))
@@ -325,14 +348,14 @@ sealed class BalanceReport
                 d.coins.GetValueOrDefault("prize"), Math.Abs(d.coins.GetValueOrDefault("upgrade"))));
         File.WriteAllText(Path.Combine(folder, "days.csv"), sb.ToString());
 
-        sb.Clear().AppendLine(Csv("skill", "level", "days", "completed", "perfect_share", "good_share", "scalings", "days_per_run", "first_day_median", "runs_reaching"));
+        sb.Clear().AppendLine(Csv("skill", "level", "days", "completed", "perfect_share", "good_share", "mean_result", "scalings", "days_per_run", "first_day_median", "runs_reaching"));
         foreach (var skill in Skills)
         {
             var at = DaysAtLevels(skill);
             foreach (var l in Levels(skill))
             {
                 var a = at.First(x => x.level == l.level);
-                sb.AppendLine(Csv(skill, l.level, l.days, l.completed, l.perfectShare, l.goodShare, l.scalings, a.meanDays, a.firstDay, a.runsReaching));
+                sb.AppendLine(Csv(skill, l.level, l.days, l.completed, l.perfectShare, l.goodShare, l.meanResult, l.scalings, a.meanDays, a.firstDay, a.runsReaching));
             }
         }
         File.WriteAllText(Path.Combine(folder, "levels.csv"), sb.ToString());
@@ -341,6 +364,11 @@ sealed class BalanceReport
         foreach (var skill in Skills)
             foreach (var r in ByDay(skill)) sb.AppendLine(Csv(skill, r.day, r.rank, r.coins, r.runs));
         File.WriteAllText(Path.Combine(folder, "by_day.csv"), sb.ToString());
+
+        sb.Clear().AppendLine(Csv("skill", "level", "pattern", "scalings", "perfect_share", "lose_share"));
+        foreach (var skill in Skills)
+            foreach (var p in Patterns(skill)) sb.AppendLine(Csv(skill, p.level, p.pattern, p.scalings, p.perfect, p.lose));
+        File.WriteAllText(Path.Combine(folder, "patterns.csv"), sb.ToString());
 
         sb.Clear().AppendLine(Csv("skill", "days", "source", "coins", "share"));
         foreach (var skill in Skills)

@@ -78,8 +78,12 @@ public partial class GameManager
         menuUiManager.StartDay();
         dayManager.PrepareDayProperties();
         if (difficultySystem.currDifficultyLevel is { } level)
-            Log.LogInformation("Day {Day} starts at difficulty level {Level} (global level {GlobalLevel})",
-                Values.currentDay, difficultySystem.allDifficultyLevels.IndexOf(level), level.globalLevel);
+        {
+            var o = difficultySystem.currDifficultyEnums;
+            Log.LogInformation("Day {Day} starts at difficulty level {Level} (global level {GlobalLevel}): {Size} rival products, sides {Side}, extruder {Extruder}, player's food {Food}",
+                Values.currentDay, difficultySystem.allDifficultyLevels.IndexOf(level), level.globalLevel,
+                o.enemySpawnSizeType, o.extrudingSide, o.extruderType, o.allySpawnType);
+        }
         // The clock waits until a pack is chosen.
         gameUiManager.PrepareMenuChoosing(allMenuPacks);
     }
