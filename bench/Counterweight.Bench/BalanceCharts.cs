@@ -10,21 +10,22 @@ static class BalanceCharts
 
     public static void Write(BalanceReport report, string folder)
     {
-        Lines(report, folder, "completed_by_level.png", "Days completed by difficulty level", "level", "completed (%)",
-            s => report.Levels(s).Select(l => ((double)l.level, 100 * l.completed)));
-        Lines(report, folder, "perfect_by_level.png", "Perfect share of scalings by difficulty level", "level", "perfect (%)",
-            s => report.Levels(s).Where(l => l.level >= 1).Select(l => ((double)l.level, 100 * l.perfectShare)));
+        // Levels a skill played fewer than 10 days are left out: a handful of days says little.
+        Lines(report, folder, "completed_by_level.png", "Days completed by difficulty level (levels with 10 days or more)", "level", "completed (%)",
+            s => report.Levels(s).Where(l => l.days >= 10).Select(l => ((double)l.level, 100 * l.completed)), wholeX: true);
+        Lines(report, folder, "perfect_by_level.png", "Perfect share of scalings by difficulty level (levels with 10 days or more)", "level", "perfect (%)",
+            s => report.Levels(s).Where(l => l.level >= 1 && l.days >= 10).Select(l => ((double)l.level, 100 * l.perfectShare)), wholeX: true);
         Lines(report, folder, "rank_by_day.png", "Rank by day (mean, log scale: 1 is the top)", "day", "log10 rank",
             s => report.ByDay(s).Select(r => ((double)r.day, Math.Log10(Math.Max(1, r.rank)))));
         Lines(report, folder, "coins_by_day.png", "Coins held by day (mean)", "day", "coins",
             s => report.ByDay(s).Select(r => ((double)r.day, r.coins)));
         Lines(report, folder, "days_at_level.png", "Days played at each level (mean per run)", "level", "days",
-            s => report.DaysAtLevels(s).Select(l => ((double)l.level, l.meanDays)));
+            s => report.DaysAtLevels(s).Select(l => ((double)l.level, l.meanDays)), wholeX: true);
         Sources(report, folder);
     }
 
     static void Lines(BalanceReport report, string folder, string file, string title, string x, string y,
-        Func<double, IEnumerable<(double x, double y)>> points)
+        Func<double, IEnumerable<(double x, double y)>> points, bool wholeX = false)
     {
         var plot = new Plot();
         foreach (var skill in report.Skills)
@@ -35,6 +36,7 @@ static class BalanceCharts
             line.LegendText = "skill " + skill.ToString(CultureInfo.InvariantCulture);
             line.MarkerSize = 5;
         }
+        if (wholeX) plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(1);
         plot.Title(title);
         plot.XLabel(x);
         plot.YLabel(y);
