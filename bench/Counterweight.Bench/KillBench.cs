@@ -136,7 +136,7 @@ static class KillBench
         tally.problems.Add($"{where}: {string.Join("; ", problems)}");
     }
 
-    static string BuildDesktop()
+    internal static string BuildDesktop()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Counterweight.sln"))) dir = dir.Parent;

@@ -10,6 +10,13 @@ using Counterweight.Game;
 //        dotnet run -c Release --project bench/Counterweight.Bench -- kills [kills=400] [workers=8] [--exe DLL]
 //            (the real game killed at random moments while it plays; checks every save it leaves)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- theme FILE.wav  (the theme as a WAV file, with its render time and loop seam)
+//        dotnet run -c Release --project bench/Counterweight.Bench -- balance [--seeds N] [--days D] [--skills S[:N[:D]],...] [--out DIR]
+//            (the balance report: the real game played by the built-in player, tables, CSV and charts)
+if (args.Length > 0 && args[0] == "balance")
+{
+    Environment.ExitCode = Counterweight.Bench.BalanceBench.Run(args[1..]);
+    return;
+}
 if (args.Length > 0 && args[0] == "save")
 {
     Counterweight.Bench.SaveBench.Run();

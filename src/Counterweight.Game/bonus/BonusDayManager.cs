@@ -125,7 +125,7 @@ public class BonusDayManager : Component
     {
         // Played to its end: from now on the saves may write the count set back.
         coreValuesManager.daysWithoutBonusBeforeBonusDay = null;
-        gameManager.TakeCoins(moneyEarned);
+        gameManager.TakeCoins(moneyEarned, CoinSource.Bonus);
         bonusDayUiManager.EndBonusDay();
     }
 

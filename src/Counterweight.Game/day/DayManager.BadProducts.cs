@@ -18,8 +18,6 @@ namespace Counterweight.Game.Day;
 /// </summary>
 public partial class DayManager
 {
-    /// <summary>Share of the day's reference coins a catch pays, drawn anew for every catch.</summary>
-    public static readonly Vector2 BadProductRewardShare = new(0.3f, 0.5f);
     /// <summary>Seconds the caught product takes to shrink away.</summary>
     public const float BadProductShrinkTime = 0.2f;
     /// <summary>Seconds the caught product is kept (shrunk) after the pans start to settle.</summary>
@@ -80,12 +78,16 @@ public partial class DayManager
         StartSequence(RemoveBadProduct(productScript));
     }
 
-    /// <summary>Pays a catch (a drawn share of the day's reference coins) and floats the amount over the product.</summary>
+    /// <summary>
+    /// Pays a catch (a share of the day's reference coins drawn anew from the balance's
+    /// <c>badProductRewardRange</c> for every catch) and floats the amount over the product.
+    /// </summary>
     public void GetMoneyReward(ProductScript productScript)
     {
-        float r = runtime.Random.Range(BadProductRewardShare.X, BadProductRewardShare.Y);
+        var share = coreValuesManager.gameBalance.badProductRewardRange;
+        float r = runtime.Random.Range(share.X, share.Y);
         int amount = (int)(r * gameManager.GetDayReward());
-        gameManager.TakeCoins(amount);
+        gameManager.TakeCoins(amount, CoinSource.Catch);
 
         var template = gameUiManager.moneyReward;
         if (template == null) return;

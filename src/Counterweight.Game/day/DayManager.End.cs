@@ -128,7 +128,7 @@ public partial class DayManager
         dayEntity.moneyReward = coins;
         var k = coreValuesManager.playerSkillData;
         (k.percOfFailedDay ??= new List<float>()).Add(fullDayTimer > 0f ? (fullDayTimer - dayTimer) / fullDayTimer : 0f);
-        gameManager.TakeCoins(coins);
+        gameManager.TakeCoins(coins, CoinSource.FailedPlates);
         StartSequence(gameUiManager.EndDay(false));
     }
 
@@ -242,7 +242,7 @@ public partial class DayManager
         var k = coreValuesManager.playerSkillData;
         k.daysCompleted++;
         k.perfectWinDayCount += (int)perfectScaledCount;
-        gameManager.TakeCoins(paid);
+        gameManager.TakeCoins(paid, CoinSource.Plates);
     }
 
     /// <summary>

@@ -119,6 +119,7 @@ public partial class DayManager
         gameUiManager.ShowResultCaption(zone.zoneType);
 
         int won = zone.zoneType == BalanceZoneType.Lose ? 0 : 1;
+        Log.LogInformation("Scaling judged {Zone} in {Pattern}", zone.zoneType, zonesManager.currBalanceZonePattern);
         RateOf(patternWinRate, zonesManager.currBalanceZonePattern).Add(won);
         if (currMenuPack != null) RateOf(menuWinRate, currMenuPack).Add(won);
 

@@ -1,4 +1,7 @@
+using System.Globalization;
+using System.Text;
 using Counterweight.Game.State;
+using Microsoft.Extensions.Logging;
 
 namespace Counterweight.Game.Day;
 
@@ -50,6 +53,22 @@ public partial class GameManager
         int threshold = d.currentDay >= 50 ? 3 : 2;
         if (d.daysWithoutBadProducts < threshold) d.daysWithoutBadProducts++;
         else dayManager.isDayBad = true;
+
+        LogHoldings();
+    }
+
+    // What the player holds as the day is decided, for the balance report: the saves keep only the
+    // latest of it.
+    void LogHoldings()
+    {
+        var d = Values;
+        var upgrades = new StringBuilder();
+        foreach (var u in coreValuesManager.upgradeEntitiesHolder.upgradeEntities)
+            upgrades.Append(CultureInfo.InvariantCulture, $" {u.upgradeId} {u.upgradeLevel} at {u.upgradeCost:0.##}");
+        Log.LogInformation("Day {Day} prepared{Bonus}: rank {Rank}, {Coins} coins held, upgrades:{Upgrades}",
+            d.currentDay, isBonusDay ? " as a bonus day" : "",
+            d.currentRank.ToString("0.##", CultureInfo.InvariantCulture),
+            d.coins.ToString("0.##", CultureInfo.InvariantCulture), upgrades.ToString());
     }
 
     /// <summary>The play button: draws the day's length, shows the in-day display and offers the packs.</summary>
@@ -60,6 +79,13 @@ public partial class GameManager
         dayManager.fullDayTimer = dayManager.dayTimer;
         menuUiManager.StartDay();
         dayManager.PrepareDayProperties();
+        if (difficultySystem.currDifficultyLevel is { } level)
+        {
+            var o = difficultySystem.currDifficultyEnums;
+            Log.LogInformation("Day {Day} starts at difficulty level {Level} (global level {GlobalLevel}): {Size} rival products, sides {Side}, extruder {Extruder}, player's food {Food}",
+                Values.currentDay, difficultySystem.allDifficultyLevels.IndexOf(level), level.globalLevel,
+                o.enemySpawnSizeType, o.extrudingSide, o.extruderType, o.allySpawnType);
+        }
         // The clock waits until a pack is chosen.
         gameUiManager.PrepareMenuChoosing(allMenuPacks);
     }

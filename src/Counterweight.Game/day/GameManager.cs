@@ -125,9 +125,11 @@ public partial class GameManager : Component
 
     /// <summary>
     /// Pays (positive) or charges (negative) coins; the balance never falls below 0. Every call
-    /// saves everything at once, also for 0.
+    /// saves everything at once, also for 0. <paramref name="source"/> names where the coins came
+    /// from or went to (one of <see cref="CoinSource"/>'s words) for the log, which is the only
+    /// record of it: the balance report reads it back.
     /// </summary>
-    public void TakeCoins(double amount)
+    public void TakeCoins(double amount, string source = CoinSource.Other)
     {
         var skill = coreValuesManager.playerSkillData;
         if (amount > 0) skill.moneyEarned += (int)amount;
@@ -135,6 +137,9 @@ public partial class GameManager : Component
 
         Values.coins += amount;
         if (Values.coins < 0) Values.coins = 0;
+        Log.LogInformation("Coins {Amount} from {Source} on day {Day}; {Coins} held",
+            amount.ToString("0.##", CultureInfo.InvariantCulture), source, Values.currentDay,
+            Values.coins.ToString("0.##", CultureInfo.InvariantCulture));
 
         if (JsonDataManager.instance is { IsDestroyed: false } data) data.SaveAllData();
         else Log.LogWarning("No data manager to save the coins with");

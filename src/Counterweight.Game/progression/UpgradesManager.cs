@@ -79,7 +79,7 @@ public class UpgradesManager : Component
     {
         upgradeEntity.upgradeLevel++;
         upgradeEntity.needRecalculateCost = true;
-        gameManager.TakeCoins(-upgradeEntity.upgradeCost);
+        gameManager.TakeCoins(-upgradeEntity.upgradeCost, CoinSource.Upgrade);
 
         if (!tutorManager.GetTutorState(TutorsType.menuUpgrade))
         {

@@ -6,8 +6,10 @@ using Counterweight.Engine.Rendering;
 using Counterweight.Engine.Sequences;
 using Counterweight.Engine.Tweens;
 using Counterweight.Engine.UI;
+using Counterweight.Game.Day;
 using Counterweight.Game.Progression;
 using Counterweight.Game.State;
+using Microsoft.Extensions.Logging;
 
 namespace Counterweight.Game.Screens;
 
@@ -152,8 +154,13 @@ public partial class GameUIManager
         {
             var prize = card.prizeClass;
             if (!prize.toCollect) continue;
-            if (prize.rewardType == RewardType.CollectionItem) shopManager.MakeItemAvailable(prize.prizeId, prize.shopDepType);
-            else gameManager.TakeCoins(prize.count);
+            if (prize.rewardType == RewardType.CollectionItem)
+            {
+                shopManager.MakeItemAvailable(prize.prizeId, prize.shopDepType);
+                runtime.LoggerFactory.CreateLogger("GameUIManager").LogInformation("Prize item {Id} won on day {Day}",
+                    prize.prizeId, coreValuesManager.dataValuesEntity.currentDay);
+            }
+            else gameManager.TakeCoins(prize.count, CoinSource.Prize);
         }
         StartSequence(OpenAllCards());
     }

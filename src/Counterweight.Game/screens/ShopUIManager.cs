@@ -195,7 +195,7 @@ public partial class ShopUIManager : Component
     public void BuyItem(ShopItemScript tile)
     {
         tile.shopItemSo.isAvailable = true;
-        gameManager.TakeCoins(-tile.shopItemSo.cost);
+        gameManager.TakeCoins(-tile.shopItemSo.cost, CoinSource.Shop);
         CloseBuyWin();
         UseItem(tile);
         foreach (var t in _shopItemsScripts) UpdateShopItem(t);

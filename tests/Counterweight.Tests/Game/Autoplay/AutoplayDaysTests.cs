@@ -32,7 +32,7 @@ public class AutoplayDaysTests
         using var g = AutoplayGame.Resume(v =>
         {
             v["currentDay"] = 5;
-            v["currDifficultyLevel"] = 2;
+            v["currDifficultyLevel"] = 1;
             v["daysWithoutBonus"] = 4;
         }, seed: 2, skill: 1f, days: 2);
         var first = g.Day;

@@ -14,6 +14,14 @@ public class BadProductTests
     /// <paramref name="foods"/>, onto the enemy pan (small scalings: no pre-placed products).
     /// Returns once the pack is chosen and the first product is on its way.
     /// </summary>
+    // A catch pays a share of the day's reference coins (300 before two days are remembered) drawn
+    // from the balance's range.
+    static void AssertCatchPay(DayGame g, double paid)
+    {
+        var share = g.State.gameBalance.badProductRewardRange;
+        Assert.InRange(paid, (int)(share.X * 300), share.Y * 300);
+    }
+
     static DayGame StartScaling(int seed, int enemyCount, params string[] foods) => StartScaling(seed, enemyCount, chance: null, foods);
 
     static DayGame StartScaling(int seed, int enemyCount, int? chance, params string[] foods)
@@ -170,7 +178,7 @@ public class BadProductTests
         Assert.False(bad.badProductEffect!.isEmitting);
         Assert.Equal(ScaleSideScript.FormatWeight(Sum(enemy.scalesObjects), g.State.gameBalance.weightShowCoef), enemy.indicatorText.text);
         double paid = g.Values.coins - coins;
-        Assert.InRange(paid, 90, 150);
+        AssertCatchPay(g, paid);
         Assert.Equal($"+{(int)paid}$", g.Game.TextOf("Money Reward Text"));
 
         // It shrinks away and is gone a little over a second later; the scaling goes on.
@@ -196,7 +204,7 @@ public class BadProductTests
 
         float sign = g.Scales.enemySide.scalesSide == ScalesSide.Right ? -1f : 1f;
         Assert.Equal(balance + sign * bad.volume, g.Scales.balanceValue, 4);
-        Assert.InRange(g.Values.coins - coins, 90, 150);
+        AssertCatchPay(g, g.Values.coins - coins);
         Assert.Single(g.Game.FindAll<Counterweight.Game.Screens.MoneyReward>());
     }
 

@@ -56,7 +56,8 @@ public class EndOfDayTests
         Assert.Equal(e.dayLength, e.oneScalesTime);
         Assert.True(float.IsFinite(e.oneScalesTime) && e.dayLength > 0f);
         // The early-end loss at the starting rank is 250 places ± 10 %, the crown bonus a fifth more.
-        Assert.InRange(e.rankChange, 225f * 1.2f - 0.5f, 275f * 1.2f + 0.5f);
+        float bonus = 1f + g.State.gameBalance.premiumCrownBonus;
+        Assert.InRange(e.rankChange, 225f * bonus - 0.5f, 275f * bonus + 0.5f);
         Assert.Equal(rank + e.rankChange, g.Values.currentRank, 3);
         Assert.Equal(rank, g.Values.prevRank);
         Assert.Equal(0, e.moneyReward);
@@ -109,10 +110,11 @@ public class EndOfDayTests
         Assert.True(e.isCompleted);
         Assert.True(g.Day.isDayLosed);
         Assert.Single(g.Day.completedPlates);
-        // One good plate at the starting rank: 100 crowns ± 10 %, and the bonus a fifth more.
-        Assert.InRange(-e.rankChange, 90f * 1.2f - 0.5f, 110f * 1.2f + 0.5f);
+        // One good plate at the starting rank: 100 crowns ± 10 %, and the premium bonus's share more.
+        float premium = g.State.gameBalance.premiumCrownBonus, bonus = 1f + premium;
+        Assert.InRange(-e.rankChange, 90f * bonus - 0.5f, 110f * bonus + 0.5f);
         Assert.Equal(rank + e.rankChange, g.Values.currentRank, 3);
-        Assert.Equal(-g.Day.completedPlates[0].rankChange + MathF.Round(-g.Day.completedPlates[0].rankChange * 0.2f, MidpointRounding.ToEven), e.rankChange, 3);
+        Assert.Equal(-g.Day.completedPlates[0].rankChange + MathF.Round(-g.Day.completedPlates[0].rankChange * premium, MidpointRounding.ToEven), e.rankChange, 3);
         // The good plate pays its 10 coins ± 15 %, without a multiplier; the lost one pays nothing.
         Assert.InRange(e.moneyReward, 8, 11);
         Assert.Equal(e.moneyReward, g.Values.coins, 6);
@@ -167,14 +169,14 @@ public class EndOfDayTests
         Assert.False(places[1].flagImage.sceneObject.activeSelf);
         Assert.All(new[] { places[0], places[2] }, p => Assert.True(p.flagImage.sceneObject.activeSelf && p.nicknameText.text.Length >= 2));
         Assert.Equal(((int)MathF.Round(rank)).ToString(), places[1].rankTextArrowScript.rankText.text);
-        Assert.Equal(new[] { "5x", "3x", "2x", "1x" }, ui.coefTexts.Select(t => t.text));
+        Assert.Equal(g.Day.coefs.AsEnumerable().Reverse().Select(c => c + "x"), ui.coefTexts.Select(t => t.text));
         Assert.True(g.Game.StepUntil(() => places[0].posPlaceText.sceneObject.activeSelf, 60 * 5));
         for (int i = 0; i < 3; i++)
             Assert.Equal(DayManager.PlaceTexts[DayManager.PlaceOf(g.Day.podiumValues, i)], places[i].posPlaceText.text);
 
-        // Paid at the podium's multiplier: 0.55 of four multipliers is the third, x3.
+        // Paid at the podium's multiplier: 0.55 of four multipliers is the third.
         Assert.True(g.Game.StepUntil(() => ui.dayResultObject.activeInHierarchy, 60 * 5));
-        Assert.Equal(3f, e.moneyCoef);
+        Assert.Equal(g.Day.coefs[2], e.moneyCoef);
         Assert.Equal(e.moneyReward, (int)g.Values.coins);
         Assert.Equal(1, g.State.playerSkillData.daysCompleted);
         Assert.Equal(1, g.State.playerSkillData.perfectWinDayCount);

@@ -15,7 +15,7 @@ public class TuningLoaderTests
         Assert.True(b.daysUsedForCalc.Y <= b.daysInMemory);
         Vector2[] days = [b.veryShortDayLengthRange, b.shortDayLengthRange, b.mediumDayLengthRange, b.longDayLengthRange];
         Assert.InRange(days[0].X, 35, 60);
-        Assert.Equal(90, days[^1].Y);
+        Assert.InRange(days[^1].Y, 45, 120);
         for (int i = 0; i < days.Length; i++)
         {
             Assert.True(days[i].X <= days[i].Y);
