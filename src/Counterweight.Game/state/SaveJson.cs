@@ -28,6 +28,7 @@ namespace Counterweight.Game.State;
 public static class SaveJson
 {
     static readonly JsonSerializerOptions Options = CreateOptions();
+    static readonly JsonSerializerOptions WriteOptions = CreateWriteOptions();
 
     /// <summary>The record (by its runtime type, so a root passed as <see cref="Entity"/> keeps its fields) as save text.</summary>
     public static string Write<T>(T record) => Write(record, out _);
@@ -39,7 +40,7 @@ public static class SaveJson
         FiniteNumberConverters.BeginWrite();
         try
         {
-            return JsonSerializer.Serialize(record, record.GetType(), Options);
+            return JsonSerializer.Serialize(record, record.GetType(), WriteOptions);
         }
         finally
         {
@@ -88,6 +89,16 @@ public static class SaveJson
         options.Converters.Add(new FiniteNumberConverters.Single());
         options.Converters.Add(new FiniteNumberConverters.Double());
         options.Converters.Add(new SaveText());
+        options.MakeReadOnly();
+        return options;
+    }
+
+    /// <summary>The same text, with the statistics' long float lists written in one loop each.</summary>
+    static JsonSerializerOptions CreateWriteOptions()
+    {
+        var options = new JsonSerializerOptions(Options);
+        options.Converters.Insert(0, new FiniteNumberConverters.SingleList());
+        options.Converters.Insert(1, new FiniteNumberConverters.WinRates());
         options.MakeReadOnly();
         return options;
     }
