@@ -28,7 +28,6 @@ namespace Counterweight.Game.State;
 public static class SaveJson
 {
     static readonly JsonSerializerOptions Options = CreateOptions();
-    static readonly JsonSerializerOptions WriteOptions = CreateWriteOptions();
 
     /// <summary>The record (by its runtime type, so a root passed as <see cref="Entity"/> keeps its fields) as save text.</summary>
     public static string Write<T>(T record) => Write(record, out _);
@@ -40,7 +39,7 @@ public static class SaveJson
         FiniteNumberConverters.BeginWrite();
         try
         {
-            return JsonSerializer.Serialize(record, record.GetType(), WriteOptions);
+            return JsonSerializer.Serialize(record, record.GetType(), Options);
         }
         finally
         {
@@ -86,19 +85,12 @@ public static class SaveJson
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
             TypeInfoResolver = resolver,
         };
+        // The statistics' long float lists, written and read in one loop each.
+        options.Converters.Add(new FiniteNumberConverters.SingleList());
+        options.Converters.Add(new FiniteNumberConverters.WinRates());
         options.Converters.Add(new FiniteNumberConverters.Single());
         options.Converters.Add(new FiniteNumberConverters.Double());
         options.Converters.Add(new SaveText());
-        options.MakeReadOnly();
-        return options;
-    }
-
-    /// <summary>The same text, with the statistics' long float lists written in one loop each.</summary>
-    static JsonSerializerOptions CreateWriteOptions()
-    {
-        var options = new JsonSerializerOptions(Options);
-        options.Converters.Insert(0, new FiniteNumberConverters.SingleList());
-        options.Converters.Insert(1, new FiniteNumberConverters.WinRates());
         options.MakeReadOnly();
         return options;
     }
