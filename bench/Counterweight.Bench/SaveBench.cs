@@ -41,7 +41,7 @@ static class SaveBench
         }
     }
 
-    static void Fill(PlayerSkillData s, int days)
+    internal static void Fill(PlayerSkillData s, int days)
     {
         var random = new Random(5);
         for (int d = 0; d < days; d++)

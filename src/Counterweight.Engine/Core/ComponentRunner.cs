@@ -7,6 +7,7 @@ public sealed class ComponentRunner
     readonly List<Component> _live = new();
     int _buildDepth;
     int _order;
+    bool _destroyedSinceCompact;
 
     internal ComponentRunner(GameRuntime runtime) => Runtime = runtime;
 
@@ -69,5 +70,13 @@ public sealed class ComponentRunner
     void Failed(Component c, string step, Exception e) =>
         Microsoft.Extensions.Logging.LoggerExtensions.LogError(Runtime.Log, e, "{Component} failed in its {Step} step.", c, step);
 
-    internal void Compact() => _live.RemoveAll(static c => c.IsDestroyed);
+    /// <summary>A created component was destroyed: the next compaction has work.</summary>
+    internal void NoteDestroyed() => _destroyedSinceCompact = true;
+
+    internal void Compact()
+    {
+        if (!_destroyedSinceCompact) return;
+        _destroyedSinceCompact = false;
+        _live.RemoveAll(static c => c.IsDestroyed);
+    }
 }

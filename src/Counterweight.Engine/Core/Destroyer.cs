@@ -80,5 +80,6 @@ public sealed class Destroyer
         }
         c.EngineDestroyed();
         c.IsDestroyed = true;
+        if (c.created) c.runtime.Components.NoteDestroyed();
     }
 }

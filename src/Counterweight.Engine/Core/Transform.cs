@@ -13,7 +13,14 @@ public class Transform
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
     Matrix4x4 _world;
+    Quaternion _worldRotation;
+    Vector3 _worldScale;
     bool _worldDirty = true;
+    bool _rotationDirty = true;
+    bool _scaleDirty = true;
+
+    /// <summary>Counts the times the world matrix was worked out anew: unchanged, nothing up the chain moved since it was last read.</summary>
+    internal int worldStamp { get; private set; }
 
     internal Transform(SceneObject owner) => sceneObject = owner;
 
@@ -59,7 +66,16 @@ public class Transform
 
     public Quaternion rotation
     {
-        get => parent == null ? _localRotation : parent.rotation * _localRotation;
+        get
+        {
+            if (parent == null) return _localRotation;
+            if (_rotationDirty)
+            {
+                _worldRotation = parent.rotation * _localRotation;
+                _rotationDirty = false;
+            }
+            return _worldRotation;
+        }
         set => localRotation = parent == null ? value : Quaternion.Inverse(parent.rotation) * value;
     }
 
@@ -70,7 +86,19 @@ public class Transform
     }
 
     /// <summary>World scale as the product of the local scales up the chain (exact without skew).</summary>
-    public Vector3 lossyScale => parent == null ? _localScale : parent.lossyScale * _localScale;
+    public Vector3 lossyScale
+    {
+        get
+        {
+            if (parent == null) return _localScale;
+            if (_scaleDirty)
+            {
+                _worldScale = parent.lossyScale * _localScale;
+                _scaleDirty = false;
+            }
+            return _worldScale;
+        }
+    }
 
     public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
@@ -88,6 +116,7 @@ public class Transform
             {
                 _world = parent == null ? localMatrix : localMatrix * parent.localToWorldMatrix;
                 _worldDirty = false;
+                worldStamp++;
             }
             return _world;
         }
@@ -123,6 +152,8 @@ public class Transform
         for (int i = 0; i < components.Count; i++) components[i].EngineParentChanging(worldPositionStays);
         Detach();
         parent = newParent;
+        // Which body each collider below belongs to may have changed.
+        sceneObject.runtime.Physics.StructureChanged();
         if (newParent != null) newParent._children.Add(this);
         else sceneObject.runtime.Scene.AddRoot(sceneObject);
 
@@ -186,9 +217,11 @@ public class Transform
 
     internal void MarkDirty()
     {
-        // A dirty transform has only dirty descendants: reading any of them reads through it.
-        if (_worldDirty) return;
+        // A dirty transform has only dirty descendants (for each cached value): reading any of them reads through it.
+        if (_worldDirty && _rotationDirty && _scaleDirty) return;
         _worldDirty = true;
+        _rotationDirty = true;
+        _scaleDirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

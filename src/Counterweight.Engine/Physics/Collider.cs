@@ -23,6 +23,8 @@ public abstract class Collider : Component
     Vector3 _cachedScale;
     Vector3 _cachedOffset;
     Quaternion _cachedTurn = Quaternion.Identity;
+    Transform? _cachedOwner;
+    int _cachedStamp = -1;
 
     /// <summary>Creation order; orders the two sides of a trigger-trigger pair.</summary>
     internal readonly int id = ++s_nextId;
@@ -101,6 +103,15 @@ public abstract class Collider : Component
     internal RigidBodyShape UpdateShape(Transform owner, out bool changed)
     {
         var t = transform;
+        // Nothing up the chain moved or scaled since the last look (the owner is on the chain): the shape stands.
+        _ = t.localToWorldMatrix;
+        if (!_geometryDirty && _core != null && owner == _cachedOwner && t.worldStamp == _cachedStamp)
+        {
+            changed = false;
+            return _current!;
+        }
+        _cachedOwner = owner;
+        _cachedStamp = t.worldStamp;
         var scale = JitterMath.Abs(t.lossyScale);
         // The pose relative to the owner comes from the local steps between them, not from world
         // poses, so that a body far from the origin does not see rounding as a change every frame.

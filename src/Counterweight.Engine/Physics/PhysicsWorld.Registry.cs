@@ -39,6 +39,9 @@ public sealed partial class PhysicsWorld
         _structureDirty = true;
     }
 
+    /// <summary>Something was re-parented: the bodies' members are settled again before the next step or ray.</summary>
+    internal void StructureChanged() => _structureDirty = true;
+
     /// <summary>Settles body membership if something joined or left since the last look.</summary>
     void EnsureStructure()
     {
@@ -47,8 +50,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Puts every live collider in the body of the nearest rigid body up its parent chain (none while
-    /// that body is switched off), or in a static body of its own. Runs every frame, so re-parenting
-    /// is noticed too.
+    /// that body is switched off), or in a static body of its own. Runs before a step or ray when a
+    /// collider or rigid body came or went, or anything was re-parented.
     /// </summary>
     void ResolveOwners()
     {

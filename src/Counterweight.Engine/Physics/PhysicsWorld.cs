@@ -132,7 +132,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     void BeginFrame()
     {
-        ResolveOwners();
+        EnsureStructure();
         _triggers.BeginFrame();
         for (int i = 0; i < _bodies.Count; i++)
         {

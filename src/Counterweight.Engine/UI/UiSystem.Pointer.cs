@@ -6,9 +6,26 @@ public sealed partial class UiSystem
 {
     IPointerTarget? _pressed;
 
+    bool _overWidget;
+    bool _overWidgetKnown;
+    Vector2 _overWidgetPoint;
+
     /// <summary>Whether the pointer was over a widget that takes it when this frame's events were routed
-    /// (before a tap could close that widget's screen): the game asks before tapping the 3D scene.</summary>
-    public bool IsPointerOverWidget { get; private set; }
+    /// (before a tap could close that widget's screen): the game asks before tapping the 3D scene. On a
+    /// frame without a press or release nothing is routed, and the interface is walked only when asked.</summary>
+    public bool IsPointerOverWidget
+    {
+        get
+        {
+            if (!_overWidgetKnown)
+            {
+                EnsureLayout();
+                _overWidget = TopGraphic(_overWidgetPoint) != null;
+                _overWidgetKnown = true;
+            }
+            return _overWidget;
+        }
+    }
 
     /// <summary>The widget holding the current press (a button, an input field or a press/release area), if any.</summary>
     public SceneObject? PressedWidget => _pressed == null || _pressed.IsDestroyed ? null : _pressed.sceneObject;
@@ -20,10 +37,16 @@ public sealed partial class UiSystem
     /// </summary>
     internal void ProcessPointer()
     {
-        RunLayout();
         var input = Runtime.Input;
+        // The end of the last frame laid everything out; a frame that routes a press or release lays
+        // out afresh before its hit tests, any other only when something changed since.
+        if (input.down || input.up) RunLayout();
+        else EnsureLayout();
         var pos = input.position;
-        IsPointerOverWidget = TopGraphic(pos) != null;
+        _overWidgetPoint = pos;
+        _overWidgetKnown = false;
+        // Only a frame with an edge routes anything; the answer is taken before a tap can change the screen.
+        if (input.down || input.up) _ = IsPointerOverWidget;
 
         // Held with an up edge: the previous press ended and a new one began since the last frame.
         if (input.up && input.held) Release(pos);

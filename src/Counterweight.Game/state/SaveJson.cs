@@ -85,6 +85,9 @@ public static class SaveJson
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
             TypeInfoResolver = resolver,
         };
+        // The statistics' long float lists, written and read in one loop each.
+        options.Converters.Add(new FiniteNumberConverters.SingleList());
+        options.Converters.Add(new FiniteNumberConverters.WinRates());
         options.Converters.Add(new FiniteNumberConverters.Single());
         options.Converters.Add(new FiniteNumberConverters.Double());
         options.Converters.Add(new SaveText());

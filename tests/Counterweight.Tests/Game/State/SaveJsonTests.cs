@@ -145,6 +145,42 @@ public class SaveJsonTests
         Assert.Equal(0, replaced);
     }
 
+    [Fact]
+    public void The_statistics_float_lists_and_win_rates_are_written_like_any_other_number()
+    {
+        var skill = new PlayerSkillData { accuracies = [0.5f, float.NaN, 1e-7f], ranks = null! };
+        skill.winRateOfAllMenus.Add(new WinRate { winRate = [float.PositiveInfinity, -1f, 0.1f] });
+        skill.winRateOfAllMenus.Add(new WinRate { winRate = null! });
+        var text = SaveJson.Write(skill, out int replaced);
+        Assert.Equal(2, replaced);
+        Assert.Contains("\"accuracies\":[0.5,0,1E-07],\"ranks\":[]", text);
+        Assert.Contains("\"winRateOfAllMenus\":[{\"winRate\":[0,-1,0.1]},{\"winRate\":[]}]", text);
+        var back = SaveJson.Read<PlayerSkillData>(text);
+        Assert.Equal([0.5f, 0f, 1e-7f], back.accuracies);
+        Assert.Equal([0f, -1f, 0.1f], back.winRateOfAllMenus[0].winRate);
+    }
+
+    [Theory]
+    [InlineData("{\"dayCounter\":1,\"accuracies\":[0.5,null]}")]
+    [InlineData("{\"dayCounter\":1,\"accuracies\":[0.5,\"0.25\"]}")]
+    [InlineData("{\"dayCounter\":1,\"accuracies\":[1e400]}")]
+    [InlineData("{\"dayCounter\":1,\"accuracies\":0.5}")]
+    [InlineData("{\"dayCounter\":1,\"accuracies\":null}")]
+    [InlineData("{\"dayCounter\":1,\"winRateOfAllMenus\":[{\"winRate\":null}]}")]
+    [InlineData("{\"dayCounter\":1,\"winRateOfAllMenus\":[{\"winRate\":[0.5,true]}]}")]
+    [InlineData("{\"dayCounter\":1,\"winRateOfAllMenus\":[null]}")]
+    [InlineData("{\"dayCounter\":1,\"winRateOfAllMenus\":[[0.5]]}")]
+    public void A_damaged_statistics_list_is_refused(string text) =>
+        Assert.Throws<SaveFormatException>(() => SaveJson.Read<PlayerSkillData>(text));
+
+    [Fact]
+    public void A_win_rate_with_an_unknown_key_or_without_its_list_still_reads()
+    {
+        var back = SaveJson.Read<PlayerSkillData>("{\"dayCounter\":2,\"winRateOfAllMenus\":[{\"old\":[1,{\"a\":2}],\"winRate\":[0.25]},{}]}");
+        Assert.Equal([0.25f], back.winRateOfAllMenus[0].winRate);
+        Assert.Empty(back.winRateOfAllMenus[1].winRate);
+    }
+
     static T RoundTrip<T>(T record) where T : class
     {
         var text = SaveJson.Write(record);

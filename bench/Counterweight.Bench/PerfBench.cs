@@ -1,0 +1,218 @@
+using System.Diagnostics;
+using System.Text;
+using Counterweight.Engine;
+using Counterweight.Engine.Platform;
+using Counterweight.Game;
+using Counterweight.Game.Day;
+using Counterweight.Game.Services;
+using Counterweight.Game.Services.Autoplay;
+using Counterweight.Game.State;
+
+namespace Counterweight.Bench;
+
+/// <summary>
+/// The costs that matter, each beside its floor, measured in turns in the same run (the machine may be
+/// shared, so only the ratios hold): the headless frame during a scaling against a bare library world
+/// of the same bodies stepped as often; the full save with 1,000 days of statistics and the day
+/// transition against the raw write of the same five files' bytes (next file, flush, commit record,
+/// renames, in the same folder); autoplayed play against real time.
+/// </summary>
+static class PerfBench
+{
+    const float FrameTime = 1f / 60f;
+    static readonly string[] SaveFiles = ["upgrades.json", "tutors.json", "shop.json", "dataValues.json", "skillData.json"];
+
+    public static int Run(int weighingFrames = 3000, int saveRuns = 40, int reloadRuns = 20)
+    {
+        var rows = new List<string>();
+        int code = Scaling(weighingFrames, rows);
+        Saves(saveRuns, reloadRuns, rows);
+        Console.WriteLine();
+        Console.WriteLine($"{"what",-44} {"median",12} {"floor",12} {"ratio",7}  goal");
+        foreach (var r in rows) Console.WriteLine(r);
+        return code;
+    }
+
+    static string Row(string what, double value, double floor, string unit, string goal) =>
+        $"{what,-44} {Format(value, unit),12} {Format(floor, unit),12} {(floor > 0 ? $"{value / floor:F2}x" : "-"),7}  {goal}";
+
+    static string Format(double v, string unit) => double.IsNaN(v) ? "-" : unit == "us" ? $"{v:F1} us" : unit == "ms" ? $"{v:F2} ms" : $"{v:F0} {unit}";
+
+    /// <summary>The built-in player plays; every frame of a weighing day is timed, and after it the bare world steps as often.</summary>
+    static int Scaling(int wanted, List<string> rows)
+    {
+        var folder = TempFolder("cwk-perf-play");
+        try
+        {
+            var platform = PlatformServices.CreateForTestsInFolder(folder);
+            var factory = GameLogging.CreateFactory(new LogSinkOptions { StandardError = false });
+            using var runtime = GameStartup.CreateRuntime(new GameStartupOptions { Seed = 1, Platform = platform, LoggerFactory = factory, Headless = true });
+            GameStartup.Start(runtime);
+            var player = new AutoPlayer(runtime, new AutoplaySettings { seed = 1, days = 40, quitWhenStuck = true });
+            using var bare = new BareWorld();
+            var game = new List<double>();
+            var floor = new List<double>();
+            var bytes = new List<long>();
+            var sw = new Stopwatch();
+            var play = new Stopwatch();
+            int frames = 0, sinceCopy = int.MaxValue, bodies = 0;
+            DayManager? day = null;
+            while (!runtime.QuitRequested && !player.stopped && game.Count < wanted && frames < 60 * 60 * 60)
+            {
+                play.Start();
+                runtime.Screen.Resize(1080, 1920);
+                player.Decide();
+                runtime.Input.Feed(player.position, player.held);
+                if (!day.Exists()) day = runtime.Scene.FindFirst<DayManager>(includeInactive: true);
+                bool weighing = day != null && day.dayStarted && !day.HasEnded && !day.isDayBonus;
+                play.Stop();
+                if (weighing && frames > 10 && sinceCopy >= 30)
+                {
+                    // A fresh copy now and then keeps the floor's bodies where the game's are; its first
+                    // step (new contacts) is not counted.
+                    bare.CopyFrom(runtime.Physics);
+                    bare.Step(runtime.Time.fixedDeltaTime);
+                    bodies = Math.Max(bodies, bare.BodyCount);
+                    sinceCopy = 0;
+                }
+                int stepsBefore = runtime.Physics.StepsTaken;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                play.Start();
+                sw.Restart();
+                runtime.Step(FrameTime);
+                sw.Stop();
+                play.Stop();
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                int steps = runtime.Physics.StepsTaken - stepsBefore;
+                frames++;
+                if (!weighing || frames <= 10 || sinceCopy == int.MaxValue) continue;
+                sinceCopy++;
+                game.Add(sw.Elapsed.TotalMicroseconds);
+                bytes.Add(allocated);
+                sw.Restart();
+                for (int s = 0; s < steps; s++) bare.Step(runtime.Time.fixedDeltaTime);
+                sw.Stop();
+                floor.Add(sw.Elapsed.TotalMicroseconds);
+            }
+            double speed = frames * FrameTime / play.Elapsed.TotalSeconds;
+            int allocating = bytes.Count(b => b > 0);
+            Console.WriteLine($"scaling: {game.Count} weighing frames of {frames} played ({player.daysEnded} days), up to {bodies} solid bodies in the bare world; "
+                + $"{allocating} weighing frames allocated ({(game.Count == 0 ? 0 : 100.0 * allocating / game.Count):F1} %), at most {(bytes.Count == 0 ? 0 : bytes.Max())} B");
+            rows.Add(Row("headless frame during a scaling", Median(game), Median(floor), "us", "<= 1.3x"));
+            rows.Add(Row("  p99", Percentile(game, 99), Percentile(floor, 99), "us", ""));
+            rows.Add($"{"  weighing frames that allocate",-44} {allocating,12} {$"of {game.Count}",12} {"",7}  0 on steady frames");
+            rows.Add($"{"  bytes per weighing frame, p99 / max",-44} {Percentile(bytes.Select(b => (double)b).ToList(), 99),10:F0} B {(bytes.Count == 0 ? 0 : bytes.Max()),10} B {"",7}");
+            rows.Add($"{"autoplayed play, headless",-44} {speed,10:F0} x {"real time",12} {"",7}  >= 500x");
+            return player.gaveUp ? 1 : 0;
+        }
+        finally
+        {
+            Delete(folder);
+        }
+    }
+
+    /// <summary>A full save and a day transition late in a long game, each followed by the raw write of the same bytes.</summary>
+    static void Saves(int saveRuns, int reloadRuns, List<string> rows)
+    {
+        var folder = TempFolder("cwk-perf-save");
+        try
+        {
+            var platform = PlatformServices.CreateForTestsInFolder(folder);
+            using var runtime = GameStartup.CreateRuntime(new GameStartupOptions { Seed = 1, Platform = platform, Headless = true });
+            GameStartup.Start(runtime);
+            for (int i = 0; i < 10; i++) runtime.Step(FrameTime);
+            var data = JsonDataManager.instance!;
+            SaveBench.Fill(data.coreValuesManager.playerSkillData, 1000);
+            for (int i = 0; i < 3; i++) data.SaveAllData();
+            var dataFolder = Path.Combine(folder, "data");
+            var texts = SaveFiles.Select(f => File.ReadAllBytes(Path.Combine(dataFolder, f))).ToArray();
+            long total = texts.Sum(t => (long)t.Length);
+            for (int i = 0; i < 3; i++) RawWrite(dataFolder, texts);
+
+            var save = new List<double>();
+            var raw = new List<double>();
+            var sw = new Stopwatch();
+            for (int i = 0; i < saveRuns; i++)
+            {
+                sw.Restart();
+                data.SaveAllData();
+                save.Add(sw.Elapsed.TotalMilliseconds);
+                sw.Restart();
+                RawWrite(dataFolder, texts);
+                raw.Add(sw.Elapsed.TotalMilliseconds);
+            }
+            rows.Add(Row($"full save, 1,000 days ({total / 1024} KiB in 5 files)", Median(save), Median(raw), "ms", "<= 1.2x"));
+
+            var reload = new List<double>();
+            raw.Clear();
+            for (int i = -3; i < reloadRuns; i++)
+            {
+                var manager = runtime.Scene.FindFirst<GameManager>()!;
+                sw.Restart();
+                manager.ReloadScene();
+                runtime.Step(FrameTime); // the load happens at the end of this frame
+                runtime.Step(FrameTime); // and the new scene's first frame runs its first-frame steps
+                double ms = sw.Elapsed.TotalMilliseconds;
+                sw.Restart();
+                RawWrite(dataFolder, texts);
+                if (i < 0) continue;
+                reload.Add(ms);
+                raw.Add(sw.Elapsed.TotalMilliseconds);
+            }
+            rows.Add(Row("day transition (save, reload, prepare), 1,000 d", Median(reload), Median(raw), "ms", "<= 20 ms"));
+        }
+        finally
+        {
+            Delete(folder);
+        }
+    }
+
+    /// <summary>What a save point must do at the least: each file to "floor-name.next" and flushed, a flushed commit record put in place, the renames (old file kept as backup), the record removed.</summary>
+    static void RawWrite(string folder, byte[][] texts)
+    {
+        var names = new string[texts.Length];
+        for (int i = 0; i < texts.Length; i++)
+        {
+            names[i] = Path.Combine(folder, "floor-" + SaveFiles[i]);
+            Flushed(names[i] + ".next", texts[i]);
+        }
+        var commit = Path.Combine(folder, "floor-save.commit");
+        Flushed(commit + ".tmp", Encoding.UTF8.GetBytes(string.Join('\n', SaveFiles)));
+        File.Move(commit + ".tmp", commit, overwrite: true);
+        foreach (var name in names)
+        {
+            if (File.Exists(name)) File.Replace(name + ".next", name, name + ".bak", ignoreMetadataErrors: true);
+            else File.Move(name + ".next", name);
+        }
+        File.Delete(commit);
+    }
+
+    static void Flushed(string path, byte[] bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(bytes, 0, bytes.Length);
+        stream.Flush(flushToDisk: true);
+    }
+
+    static double Median(List<double> v) => Percentile(v, 50);
+
+    static double Percentile(List<double> v, double p)
+    {
+        if (v.Count == 0) return double.NaN;
+        var sorted = v.ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)Math.Ceiling(p / 100.0 * sorted.Length) - 1, 0, sorted.Length - 1)];
+    }
+
+    static string TempFolder(string prefix)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), prefix + "-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    static void Delete(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+}
