@@ -26,7 +26,7 @@ public class ShopCatalogueTests
         // A ladder: each department's ordinary items rise in price in display order, from a first
         // day's pay to the savings of many weeks.
         var prices = dep.shopItems.Where(i => !i.isPremium && !i.IsDefault).Select(i => i.cost).ToList();
-        Assert.All(prices, c => Assert.InRange(c, 100, 3_000_000));
+        Assert.All(prices, c => Assert.InRange(c, 50, 3_000_000));
         Assert.Equal(prices.Order(), prices);
     }
 

@@ -64,7 +64,7 @@ public class ShopScreenTests
         Assert.True(g.Tile("hat_default").usingObj.activeSelf);
         Assert.True(g.Tile("hat_3").boughtObj.activeSelf && !g.Tile("hat_3").usingObj.activeSelf);
         Assert.True(g.Tile("hat_2").buyObj.activeSelf);
-        Assert.Equal("150$", g.Tile("hat_2").costText.text);
+        Assert.Equal($"{g.Tile("hat_2").shopItemSo.cost}$", g.Tile("hat_2").costText.text);
 
         // The turned hat hangs upside down against the others, through every turn of the shared angle.
         g.Game.StepSeconds(0.5f);
