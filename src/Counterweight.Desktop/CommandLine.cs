@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Counterweight.Desktop.Hosting;
+using Counterweight.Desktop.Screens;
 using Counterweight.Engine.Platform;
 
 namespace Counterweight.Desktop;
@@ -31,7 +32,13 @@ public static class CommandLine
             Console.Out.WriteLine(VersionText);
             return 0;
         }
+        if (result.GetValue<bool>("--list-screens"))
+        {
+            foreach (var name in ScreenCatalogue.Names) Console.Out.WriteLine(name);
+            return 0;
+        }
         var options = ReadOptions(result, args);
+        if (options.Screen != null) return ScreenRunner.Run(options);
         return options.Autoplay ? AutoplayRunner.Run(options) : HostRunner.Run(options);
     }
 
@@ -83,6 +90,7 @@ public static class CommandLine
         ["--height"] = ("a whole number of pixels", "960"),
         ["--autoplay-skill"] = ("a number from 0 to 1", "0.8"),
         ["--days"] = ("a whole number of days", "5"),
+        ["--screen"] = ("a screen's name", "menu-first-run"),
     };
     /// <summary>The options of a parse without errors.</summary>
     public static DesktopOptions ReadOptions(ParseResult result, IReadOnlyList<string>? args = null) => new()
@@ -99,6 +107,7 @@ public static class CommandLine
         Autoplay = result.GetValue<bool>("--autoplay"),
         AutoplaySkill = result.GetValue<float>("--autoplay-skill"),
         Days = result.GetValue<int?>("--days"),
+        Screen = result.GetValue<string?>("--screen"),
         Arguments = args ?? Array.Empty<string>(),
     };
 
@@ -132,6 +141,14 @@ public static class CommandLine
             if (Number(r) is <= 0) r.AddError("--days must be at least 1.");
         });
 
+        var screen = new Option<string?>("--screen") { Description = "Open the game at a named moment, reached from a fixture of its own (--list-screens prints the names); with --screenshot FILE, save that picture and exit.", HelpName = "NAME" };
+        screen.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && ScreenCatalogue.Find(r.Tokens[0].Value) == null && !r.Tokens[0].Value.StartsWith('-'))
+                r.AddError($"\"{r.Tokens[0].Value}\" is not a screen of this game; --list-screens prints their names.");
+        });
+        var listScreens = new Option<bool>("--list-screens") { Description = "Print the names of the screens --screen opens, and exit." };
+
         var root = new RootCommand("Counterweight Kitchen: weigh food against rival cooks.")
         {
             headless,
@@ -146,6 +163,8 @@ public static class CommandLine
             autoplay,
             skill,
             days,
+            screen,
+            listScreens,
         };
         root.Validators.Add(r =>
         {
@@ -156,13 +175,25 @@ public static class CommandLine
         root.Validators.Add(r =>
         {
             if (r.GetResult(screenshot) == null) return;
-            if (r.GetResult(frames) == null) r.AddError("--screenshot needs --frames N: the picture is the last of N frames.");
+            if (r.GetResult(frames) == null && r.GetResult(screen) == null) r.AddError("--screenshot needs --frames N (or --screen NAME): the picture is the last of N frames.");
             if (r.GetResult(headless) != null) r.AddError("--screenshot cannot be used with --headless: without a window nothing is drawn to capture.");
+        });
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(screen) == null) return;
+            if (r.GetResult(autoplay) != null) r.AddError("--screen cannot be used with --autoplay: the screen's fixture plays the game to its moment.");
+            foreach (var option in new[] { dataDir, prefsDir })
+                if (r.GetResult(option) != null) r.AddError($"--screen cannot be used with {option.Name}: a screen runs on a save folder of its own.");
+        });
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(listScreens) == null) return;
+            if (r.Children.Count(c => c is OptionResult { Implicit: false }) > 1) r.AddError("--list-screens cannot be combined with other options.");
         });
         // "--data-dir --headless" would take the option for a folder's name: the folder was left out.
         root.Validators.Add(r =>
         {
-            foreach (var option in new[] { dataDir, prefsDir, screenshot })
+            foreach (var option in new[] { dataDir, prefsDir, screenshot, screen })
             {
                 if (r.GetResult(option) is { Tokens.Count: 1 } given && IsOptionName(root, given.Tokens[0].Value)) r.AddError(NeedsValue(option.Name));
             }
