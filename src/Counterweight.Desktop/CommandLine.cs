@@ -175,7 +175,7 @@ public static class CommandLine
         root.Validators.Add(r =>
         {
             if (r.GetResult(screenshot) == null) return;
-            if (r.GetResult(frames) == null && r.GetResult(screen) == null) r.AddError("--screenshot needs --frames N (or --screen NAME): the picture is the last of N frames.");
+            if (r.GetResult(frames) == null && r.GetResult(screen) == null) r.AddError("--screenshot needs --frames N: the picture is the last of N frames.");
             if (r.GetResult(headless) != null) r.AddError("--screenshot cannot be used with --headless: without a window nothing is drawn to capture.");
         });
         root.Validators.Add(r =>
