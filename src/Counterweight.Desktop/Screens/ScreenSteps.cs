@@ -104,4 +104,47 @@ public static class ScreenSteps
         d.Play(() => ui.dayResultObject.activeInHierarchy, 240f, "the day's result screen", skill);
         d.Seconds(1.2f);
     }
+
+    /// <summary>Taps through the result screen's stages until it lets go, then leaves it.</summary>
+    public static void LeaveResult(this ScreenDriver d)
+    {
+        var ui = d.Find<GameUIManager>();
+        d.Until(() => ui.dayResultObject.activeInHierarchy, 240f, "the day's result screen");
+        for (int i = 0; i < 12 && !ui.canExitDayResult; i++)
+        {
+            d.Tap("Result Tap Area");
+            d.Step(3);
+        }
+        if (!ui.canExitDayResult) throw new ScreenNotReachedException("the result screen never let the player leave");
+        d.Tap("Result Tap Area");
+    }
+
+    /// <summary>The day played by the built-in player until its result, then the prize cards dealt.</summary>
+    public static void PlayToPrizes(this ScreenDriver d)
+    {
+        d.PlayToResult();
+        d.LeaveResult();
+        d.Until(() => d.Shown("Prize Screen"), 5f, "the prize cards");
+        d.Seconds(1f);
+    }
+
+    /// <summary>Turns the prize cards over one by one, from the first, until no pick is left.</summary>
+    public static void PickAllPrizes(this ScreenDriver d)
+    {
+        var ui = d.Find<GameUIManager>();
+        foreach (var card in ui.currBadProductItems.ToList())
+        {
+            if (ui.bonusesLeft <= 0) break;
+            d.Press(card.GetComponent<Counterweight.Engine.UI.RectTransform>()!.GetScreenCenter());
+            d.Release();
+            d.Seconds(GameUIManager.CardTurnSeconds * 2f + 0.1f);
+        }
+    }
+
+    /// <summary>Progress whose next day is a bonus day.</summary>
+    public static void BonusNext(this ScreenDriver d, int day)
+    {
+        d.PastTutorial(day);
+        d.Find<CoreValuesManager>().dataValuesEntity.daysWithoutBonus = 5;
+    }
 }
