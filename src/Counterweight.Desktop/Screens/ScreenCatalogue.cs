@@ -132,16 +132,9 @@ public static class ScreenCatalogue
                 d.Seconds(5.5f);
             },
         },
-        new("result-table-3", "The result table of the first day, three plates")
-        {
-            Reach = d =>
-            {
-                d.StartDay();
-                var ui = d.Find<GameUIManager>();
-                d.Play(() => ui.resultTableUIObj.activeSelf, 120f, "the result table");
-                d.Seconds(1.8f);
-            },
-        },
+        Table("result-table-3", "The result table of the first day, three plates", day: null),
+        Table("result-table-8", "The result table with eight plates", day: 3),
+        Table("result-table-14", "The result table with fourteen plates", day: 20),
         new("podium", "The podium: the cooks placed, the coin multiplier set")
         {
             Save = d => d.PastTutorial(day: 5),
@@ -246,6 +239,29 @@ public static class ScreenCatalogue
                 d.Seconds(1f);
             },
         },
+        new("house-ad", "The house advertisement, offered for more prize picks")
+        {
+            Save = d => d.PastTutorial(day: 5),
+            Reach = d =>
+            {
+                d.StartDay();
+                d.PlayToPrizes();
+                d.PickAllPrizes();
+                d.TapWhenShown("Prize Ad Button", 5f);
+                d.Until(() => d.Runtime.Scene.Find("House Ad") != null, 5f, "the house advertisement");
+                d.Seconds(1f);
+            },
+        },
+        new("banner", "The menu with the house banner at its foot")
+        {
+            Save = d => Chef(d, day: 3),
+            Reach = d =>
+            {
+                d.AtMenu();
+                d.Until(() => d.Runtime.Ui.FindWidget("House Banner Band") != null, 10f, "the banner");
+                d.Seconds(0.5f);
+            },
+        },
         Shop("shop-hats", "hats"),
         Shop("shop-plates", "plates"),
         Shop("shop-knives", "knifes"),
@@ -269,6 +285,20 @@ public static class ScreenCatalogue
         (v.nick, v.currentRank, v.prevRank) = ("Chef Bo", 812.4f, 850f);
         d.Coins(640);
     }
+
+    // The first day (no save) or a later one, played flawlessly until its plates stand on the table
+    // with their prices counted (the table stays half a second more before the podium).
+    static ScreenMoment Table(string name, string summary, int? day) => new(name, summary)
+    {
+        Save = day is { } n ? d => d.PastTutorial(n) : null,
+        Reach = d =>
+        {
+            d.StartDay();
+            var ui = d.Find<GameUIManager>();
+            d.Play(() => ui.resultTableUIObj.activeSelf, 400f, "the result table");
+            d.Seconds(0.2f + d.Find<DayManager>().completedPlates.Count * GameUIManager.PriceCountSeconds);
+        },
+    };
 
     static ScreenMoment Judged(string name, string summary, BalanceZoneType type) => new(name, summary)
     {
