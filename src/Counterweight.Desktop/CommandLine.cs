@@ -37,6 +37,7 @@ public static class CommandLine
             foreach (var name in ScreenCatalogue.Names) Console.Out.WriteLine(name);
             return 0;
         }
+        if (result.GetValue<string?>("--contact-sheet") is { } sheet) return ContactSheet.Run(sheet, args);
         var options = ReadOptions(result, args);
         if (options.Screen != null) return ScreenRunner.Run(options);
         return options.Autoplay ? AutoplayRunner.Run(options) : HostRunner.Run(options);
@@ -91,6 +92,7 @@ public static class CommandLine
         ["--autoplay-skill"] = ("a number from 0 to 1", "0.8"),
         ["--days"] = ("a whole number of days", "5"),
         ["--screen"] = ("a screen's name", "menu-first-run"),
+        ["--contact-sheet"] = ("a folder", "screens"),
     };
     /// <summary>The options of a parse without errors.</summary>
     public static DesktopOptions ReadOptions(ParseResult result, IReadOnlyList<string>? args = null) => new()
@@ -148,6 +150,7 @@ public static class CommandLine
                 r.AddError($"\"{r.Tokens[0].Value}\" is not a screen of this game; --list-screens prints their names.");
         });
         var listScreens = new Option<bool>("--list-screens") { Description = "Print the names of the screens --screen opens, and exit." };
+        var contactSheet = new Option<string?>("--contact-sheet") { Description = "Render every screen at 540×960, 720×1280, 600×1300 and 960×720 into DIR, with one contact sheet PNG per window shape, and exit.", HelpName = "DIR" };
 
         var root = new RootCommand("Counterweight Kitchen: weigh food against rival cooks.")
         {
@@ -165,6 +168,7 @@ public static class CommandLine
             days,
             screen,
             listScreens,
+            contactSheet,
         };
         root.Validators.Add(r =>
         {
@@ -185,15 +189,18 @@ public static class CommandLine
             foreach (var option in new[] { dataDir, prefsDir })
                 if (r.GetResult(option) != null) r.AddError($"--screen cannot be used with {option.Name}: a screen runs on a save folder of its own.");
         });
-        root.Validators.Add(r =>
+        foreach (var alone in new Option[] { listScreens, contactSheet })
         {
-            if (r.GetResult(listScreens) == null) return;
-            if (r.Children.Count(c => c is OptionResult { Implicit: false }) > 1) r.AddError("--list-screens cannot be combined with other options.");
-        });
+            root.Validators.Add(r =>
+            {
+                if (r.GetResult(alone) == null) return;
+                if (r.Children.Count(c => c is OptionResult { Implicit: false }) > 1) r.AddError($"{alone.Name} cannot be combined with other options.");
+            });
+        }
         // "--data-dir --headless" would take the option for a folder's name: the folder was left out.
         root.Validators.Add(r =>
         {
-            foreach (var option in new[] { dataDir, prefsDir, screenshot, screen })
+            foreach (var option in new[] { dataDir, prefsDir, screenshot, screen, contactSheet })
             {
                 if (r.GetResult(option) is { Tokens.Count: 1 } given && IsOptionName(root, given.Tokens[0].Value)) r.AddError(NeedsValue(option.Name));
             }
