@@ -180,7 +180,7 @@ public static class CommandLine
         {
             if (r.GetResult(screenshot) == null) return;
             if (r.GetResult(frames) == null && r.GetResult(screen) == null) r.AddError("--screenshot needs --frames N: the picture is the last of N frames.");
-            if (r.GetResult(headless) != null) r.AddError("--screenshot cannot be used with --headless: without a window nothing is drawn to capture.");
+            if (r.GetResult(headless) != null && r.GetResult(screen) == null) r.AddError("--screenshot cannot be used with --headless: without a window nothing is drawn to capture.");
         });
         root.Validators.Add(r =>
         {

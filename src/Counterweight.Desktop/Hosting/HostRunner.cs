@@ -64,7 +64,7 @@ public static class HostRunner
 
     static int RunWindow(DesktopOptions options, GameStartupOptions startup, InputFactory input, HostLoop loop)
     {
-        using var window = RaylibWindow.Open(options.Width, options.Height);
+        using var window = RaylibWindow.Open(options.Width, options.Height, options.HiddenWindow);
         if (window == null) return DisplayCheck.NoDisplayExitCode;
         using var font = GameFont.Load();
         // The interface measures text with the window's font from the first layout on.

@@ -9,8 +9,9 @@ namespace Counterweight.Desktop.Screens;
 /// Opens the game at a named moment: the fixture's save is made in a folder of its own (the player's
 /// saves are not touched), the game starts on it with the moment's seed and a standing clock, the
 /// walk to the moment runs undrawn, and the host loop takes over there: the window shows the moment
-/// (a click hands it to the person), a screenshot run draws it and exits, a headless run only checks
-/// it is reached. Exit code 1 when the moment could not be reached.
+/// (a click hands it to the person), a screenshot run draws it and exits (headless, in a window
+/// never shown: drawing still needs a display), a headless run only checks it is reached. Exit code
+/// 1 when the moment could not be reached.
 /// </summary>
 public static class ScreenRunner
 {
@@ -26,6 +27,9 @@ public static class ScreenRunner
                 DataDir = ScreenStage.DataDir(folder),
                 PrefsDir = ScreenStage.PrefsDir(folder),
                 Frames = options.Frames ?? (options.Screenshot != null || options.Headless ? 1 : null),
+                // A headless picture is drawn in a window never shown.
+                Headless = options.Headless && options.Screenshot == null,
+                HiddenWindow = options.Headless && options.Screenshot != null,
             };
             var view = Letterbox.Fit(options.Width, options.Height);
             return HostRunner.Run(run,
@@ -49,6 +53,7 @@ public static class ScreenRunner
         try
         {
             source.Driver = ScreenStage.Reach(moment, runtime, source.View);
+            ScreenStage.DropWalkSounds(runtime);
         }
         catch (ScreenNotReachedException e)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Counterweight.Engine;
+using Counterweight.Engine.Audio;
 using Counterweight.Engine.Platform;
 using Counterweight.Game;
 using Microsoft.Extensions.Configuration;
@@ -62,6 +63,18 @@ public static class ScreenStage
     /// <summary>The services the reopened game runs on: the folder's save, the clock at the moment.</summary>
     public static PlatformServices PlatformAtMoment(string folder, IConfiguration settings, ILogger? log) =>
         Platform(folder, Clock(TimeSpan.Zero), settings, log);
+
+    /// <summary>
+    /// Drops the one-shot sounds asked for on the walk (nobody heard them; played at once they would be
+    /// a burst), keeping the requests that start, stop or move longer sounds such as the music.
+    /// </summary>
+    public static void DropWalkSounds(GameRuntime runtime)
+    {
+        var events = new List<AudioEvent>();
+        runtime.Audio.Poll(events, new List<AudioSource>());
+        foreach (var e in events)
+            if (e.kind != AudioEventKind.PlayOneShot) runtime.Audio.Enqueue(e);
+    }
 
     /// <summary>Walks the started game to the moment.</summary>
     public static ScreenDriver Reach(ScreenMoment moment, GameRuntime runtime, Func<(int width, int height)> view)

@@ -51,6 +51,13 @@ public class CommandLineTests
         Assert.Equal(("shots/last.png", 3), (o.Screenshot, o.Frames));
     }
 
+    [Fact]
+    public void A_screen_takes_a_screenshot_without_a_frame_count_and_headless()
+    {
+        var o = Parse("--screen", "podium", "--headless", "--screenshot", "a.png");
+        Assert.Equal(("podium", true, "a.png", (int?)null), (o.Screen, o.Headless, o.Screenshot, o.Frames));
+    }
+
     [Theory]
     [InlineData("--screenshot", "a.png")]
     [InlineData("--headless", "--frames", "5", "--screenshot", "a.png")]
@@ -87,6 +94,7 @@ public class CommandLineTests
     [InlineData("--screen shop --autoplay", "--screen cannot be used with --autoplay: the screen's fixture plays the game to its moment.")]
     [InlineData("--screen shop --data-dir saves", "--screen cannot be used with --data-dir: a screen runs on a save folder of its own.")]
     [InlineData("--list-screens --seed 3", "--list-screens cannot be combined with other options.")]
+    [InlineData("--contact-sheet out --screen podium", "--contact-sheet cannot be combined with other options.")]
     [InlineData("--sed 3", "--sed is not an option of this game.\n\"3\" is not an option of this game; options start with --.")]
     public void Wrong_usage_is_said_in_words_and_exits_with_two_before_anything_starts(string commandLine, string said)
     {
