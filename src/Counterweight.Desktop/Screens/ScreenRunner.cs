@@ -9,7 +9,7 @@ namespace Counterweight.Desktop.Screens;
 /// Opens the game at a named moment: the fixture's save is made in a folder of its own (the player's
 /// saves are not touched), the game starts on it with the moment's seed and a standing clock, the
 /// walk to the moment runs undrawn, and the host loop takes over there: the window shows the moment
-/// (a click hands it to the person), a screenshot run draws it and exits (headless, in a window
+/// standing still until a click sets it going and hands it to the person, a screenshot run draws it and exits (headless, in a window
 /// never shown: drawing still needs a display), a headless run only checks it is reached. Exit code
 /// 1 when the moment could not be reached.
 /// </summary>
@@ -61,6 +61,16 @@ public static class ScreenRunner
             runtime.RaiseQuitting();
             return 1;
         }
+        // In the window the moment stands still until the person's first click sets it going.
+        if (!options.Headless && options.Screenshot == null) clock = new HeldFrameClock(clock, () => source.HandedOver);
         return HostRunner.RunLoop(options, runtime, renderer, input, audio, clock);
+    }
+
+    /// <summary>Hands the game no time until <c>released</c> holds, then the clock's own frame times.</summary>
+    sealed class HeldFrameClock(IFrameClock clock, Func<bool> released) : IFrameClock
+    {
+        public float FrameTime() => released() ? clock.FrameTime() : 0f;
+
+        public void WaitForNextFrame(int targetFrameRate) => clock.WaitForNextFrame(targetFrameRate);
     }
 }
