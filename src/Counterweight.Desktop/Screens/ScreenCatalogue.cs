@@ -307,7 +307,8 @@ public static class ScreenCatalogue
         {
             d.StartDay();
             d.Scale(type);
-            d.Seconds(0.3f);
+            // A perfect scaling's caption comes after the pause that follows the judgement.
+            d.Seconds(type == BalanceZoneType.Perfect ? 0.9f : 0.3f);
         },
     };
 
