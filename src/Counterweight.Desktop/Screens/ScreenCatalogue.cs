@@ -132,9 +132,9 @@ public static class ScreenCatalogue
                 d.Seconds(5.5f);
             },
         },
-        Table("result-table-3", "The result table of the first day, three plates", day: null),
-        Table("result-table-8", "The result table with eight plates", day: 3),
-        Table("result-table-14", "The result table with fourteen plates", day: 20),
+        Table("result-table-3", "The result table of the first day, three plates", day: null, plates: 3),
+        Table("result-table-8", "The result table with eight plates", day: 3, plates: 8),
+        Table("result-table-long", "The result table of a long day played flawlessly: its most plates", day: 100, plates: 9, atLeast: true),
         new("podium", "The podium: the cooks placed, the coin multiplier set")
         {
             Save = d => d.PastTutorial(day: 5),
@@ -287,8 +287,10 @@ public static class ScreenCatalogue
     }
 
     // The first day (no save) or a later one, played flawlessly until its plates stand on the table
-    // with their prices counted (the table stays half a second more before the podium).
-    static ScreenMoment Table(string name, string summary, int? day) => new(name, summary)
+    // with their prices counted (the table stays half a second more before the podium). How many
+    // plates a day makes follows its drawn length and the tuning: a change there shows as this
+    // screen no longer reached, and the day is chosen again.
+    static ScreenMoment Table(string name, string summary, int? day, int plates, bool atLeast = false) => new(name, summary)
     {
         Save = day is { } n ? d => d.PastTutorial(n) : null,
         Reach = d =>
@@ -296,7 +298,10 @@ public static class ScreenCatalogue
             d.StartDay();
             var ui = d.Find<GameUIManager>();
             d.Play(() => ui.resultTableUIObj.activeSelf, 400f, "the result table");
-            d.Seconds(0.2f + d.Find<DayManager>().completedPlates.Count * GameUIManager.PriceCountSeconds);
+            int made = d.Find<DayManager>().completedPlates.Count;
+            if (atLeast ? made < plates : made != plates)
+                throw new ScreenNotReachedException($"the day made {made} plates, not {(atLeast ? "at least " : "")}{plates}");
+            d.Seconds(0.2f + made * GameUIManager.PriceCountSeconds);
         },
     };
 

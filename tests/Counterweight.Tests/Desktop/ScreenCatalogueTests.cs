@@ -22,8 +22,8 @@ public class ScreenCatalogueTests
     {
         // The podium's coin multiplier scale stands past the left edge of a 540×960 window.
         ("podium", "Coef Text"),
-        // On a fourteen-plate table the top rows' crown read-outs run past the right edge.
-        ("result-table-14", "Premium Crown Text"),
+        // On a table of more than about ten plates the top rows' crown read-outs run past the right edge.
+        ("result-table-long", "Premium Crown Text"),
     };
 
     public static TheoryData<string> Names => new(ScreenCatalogue.Names);
