@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Counterweight.Desktop.Hosting;
+using Counterweight.Desktop.Screens;
 using Counterweight.Engine.Platform;
 
 namespace Counterweight.Desktop;
@@ -31,7 +32,14 @@ public static class CommandLine
             Console.Out.WriteLine(VersionText);
             return 0;
         }
+        if (result.GetValue<bool>("--list-screens"))
+        {
+            foreach (var name in ScreenCatalogue.Names) Console.Out.WriteLine(name);
+            return 0;
+        }
+        if (result.GetValue<string?>("--contact-sheet") is { } sheet) return ContactSheet.Run(sheet, args);
         var options = ReadOptions(result, args);
+        if (options.Screen != null) return ScreenRunner.Run(options);
         return options.Autoplay ? AutoplayRunner.Run(options) : HostRunner.Run(options);
     }
 
@@ -83,6 +91,8 @@ public static class CommandLine
         ["--height"] = ("a whole number of pixels", "960"),
         ["--autoplay-skill"] = ("a number from 0 to 1", "0.8"),
         ["--days"] = ("a whole number of days", "5"),
+        ["--screen"] = ("a screen's name", "menu-first-run"),
+        ["--contact-sheet"] = ("a folder", "screens"),
     };
     /// <summary>The options of a parse without errors.</summary>
     public static DesktopOptions ReadOptions(ParseResult result, IReadOnlyList<string>? args = null) => new()
@@ -99,6 +109,7 @@ public static class CommandLine
         Autoplay = result.GetValue<bool>("--autoplay"),
         AutoplaySkill = result.GetValue<float>("--autoplay-skill"),
         Days = result.GetValue<int?>("--days"),
+        Screen = result.GetValue<string?>("--screen"),
         Arguments = args ?? Array.Empty<string>(),
     };
 
@@ -132,6 +143,15 @@ public static class CommandLine
             if (Number(r) is <= 0) r.AddError("--days must be at least 1.");
         });
 
+        var screen = new Option<string?>("--screen") { Description = "Open the game at a named moment, reached from a fixture of its own (--list-screens prints the names); with --screenshot FILE, save that picture and exit.", HelpName = "NAME" };
+        screen.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && ScreenCatalogue.Find(r.Tokens[0].Value) == null && !r.Tokens[0].Value.StartsWith('-'))
+                r.AddError($"\"{r.Tokens[0].Value}\" is not a screen of this game; --list-screens prints their names.");
+        });
+        var listScreens = new Option<bool>("--list-screens") { Description = "Print the names of the screens --screen opens, and exit." };
+        var contactSheet = new Option<string?>("--contact-sheet") { Description = "Render every screen at 540×960, 720×1280, 600×1300 and 960×720 into DIR, with one contact sheet PNG per window shape, and exit.", HelpName = "DIR" };
+
         var root = new RootCommand("Counterweight Kitchen: weigh food against rival cooks.")
         {
             headless,
@@ -146,6 +166,9 @@ public static class CommandLine
             autoplay,
             skill,
             days,
+            screen,
+            listScreens,
+            contactSheet,
         };
         root.Validators.Add(r =>
         {
@@ -156,13 +179,28 @@ public static class CommandLine
         root.Validators.Add(r =>
         {
             if (r.GetResult(screenshot) == null) return;
-            if (r.GetResult(frames) == null) r.AddError("--screenshot needs --frames N: the picture is the last of N frames.");
-            if (r.GetResult(headless) != null) r.AddError("--screenshot cannot be used with --headless: without a window nothing is drawn to capture.");
+            if (r.GetResult(frames) == null && r.GetResult(screen) == null) r.AddError("--screenshot needs --frames N: the picture is the last of N frames.");
+            if (r.GetResult(headless) != null && r.GetResult(screen) == null) r.AddError("--screenshot cannot be used with --headless: without a window nothing is drawn to capture.");
         });
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(screen) == null) return;
+            if (r.GetResult(autoplay) != null) r.AddError("--screen cannot be used with --autoplay: the screen's fixture plays the game to its moment.");
+            foreach (var option in new[] { dataDir, prefsDir })
+                if (r.GetResult(option) != null) r.AddError($"--screen cannot be used with {option.Name}: a screen runs on a save folder of its own.");
+        });
+        foreach (var alone in new Option[] { listScreens, contactSheet })
+        {
+            root.Validators.Add(r =>
+            {
+                if (r.GetResult(alone) == null) return;
+                if (r.Children.Count(c => c is OptionResult { Implicit: false }) > 1) r.AddError($"{alone.Name} cannot be combined with other options.");
+            });
+        }
         // "--data-dir --headless" would take the option for a folder's name: the folder was left out.
         root.Validators.Add(r =>
         {
-            foreach (var option in new[] { dataDir, prefsDir, screenshot })
+            foreach (var option in new[] { dataDir, prefsDir, screenshot, screen, contactSheet })
             {
                 if (r.GetResult(option) is { Tokens.Count: 1 } given && IsOptionName(root, given.Tokens[0].Value)) r.AddError(NeedsValue(option.Name));
             }

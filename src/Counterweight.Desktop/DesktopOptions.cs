@@ -26,6 +26,10 @@ public sealed record DesktopOptions
     public float AutoplaySkill { get; init; } = DefaultAutoplaySkill;
     /// <summary>With <see cref="Autoplay"/>: quit after this many days have ended (null: play on).</summary>
     public int? Days { get; init; }
+    /// <summary>The named moment to open the game at (null: the game as a player starts it).</summary>
+    public string? Screen { get; init; }
+    /// <summary>Draw in a window that is never shown (a headless run's picture of a screen).</summary>
+    public bool HiddenWindow { get; init; }
     /// <summary>The raw arguments, for the settings layer (command-line overrides).</summary>
     public IReadOnlyList<string> Arguments { get; init; } = Array.Empty<string>();
 }

@@ -4,6 +4,7 @@ using Counterweight.Desktop.Window;
 using Counterweight.Engine;
 using Counterweight.Engine.Platform;
 using Counterweight.Game;
+using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 
 namespace Counterweight.Desktop.Hosting;
@@ -27,11 +28,18 @@ public static class HostRunner
     /// The one way a run starts: settings, logging and platform services, then the game's start-up
     /// in the window or headless, with the input <paramref name="input"/> makes and the loop <paramref name="loop"/>.
     /// </summary>
-    internal static int Run(DesktopOptions options, InputFactory input, HostLoop loop)
+    internal static int Run(DesktopOptions options, InputFactory input, HostLoop loop) => Run(options, null, input, loop);
+
+    /// <summary>
+    /// As above, with the platform services <paramref name="platformFor"/> makes from the settings and
+    /// the log (null: the real ones over the options' folders).
+    /// </summary>
+    internal static int Run(DesktopOptions options, Func<IConfiguration, ILoggerFactory, PlatformServices>? platformFor, InputFactory input, HostLoop loop)
     {
         var settings = GameSettings.Build(options.Arguments.ToArray());
         using var loggerFactory = GameLogging.CreateFactory(new LogSinkOptions { DataDirectory = PlatformFolders.DataDirectory(options.DataDir) });
-        var platform = PlatformServices.CreateDefault(options.DataDir, options.PrefsDir, settings, loggerFactory.CreateLogger("Platform"));
+        var platform = platformFor?.Invoke(settings, loggerFactory)
+            ?? PlatformServices.CreateDefault(options.DataDir, options.PrefsDir, settings, loggerFactory.CreateLogger("Platform"));
         var startup = new GameStartupOptions { Seed = options.Seed, Platform = platform, LoggerFactory = loggerFactory, Headless = options.Headless };
         return options.Headless ? RunHeadless(options, startup, input, loop) : RunWindow(options, startup, input, loop);
     }
@@ -56,7 +64,7 @@ public static class HostRunner
 
     static int RunWindow(DesktopOptions options, GameStartupOptions startup, InputFactory input, HostLoop loop)
     {
-        using var window = RaylibWindow.Open(options.Width, options.Height);
+        using var window = RaylibWindow.Open(options.Width, options.Height, options.HiddenWindow);
         if (window == null) return DisplayCheck.NoDisplayExitCode;
         using var font = GameFont.Load();
         // The interface measures text with the window's font from the first layout on.
@@ -72,7 +80,7 @@ public static class HostRunner
     /// fixed 1/60 s of game time so that its picture shows the same moment on any machine.
     /// </summary>
     static IFrameClock WindowClock(DesktopOptions options) =>
-        options.Screenshot != null ? new SteadyFrameClock(new RaylibFrameClock()) : new RaylibFrameClock();
+        options.Screenshot != null || options.Screen != null ? new SteadyFrameClock(new RaylibFrameClock()) : new RaylibFrameClock();
 
     static GameRuntime CreateRuntime(GameStartupOptions startup, Action<GameRuntime>? configure)
     {

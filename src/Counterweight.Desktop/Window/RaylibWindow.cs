@@ -11,7 +11,8 @@ public sealed unsafe class RaylibWindow : IDisposable
     RaylibWindow() { }
 
     /// <summary>Opens the window; null (after saying why) when no display is there or the window failed.</summary>
-    public static RaylibWindow? Open(int width, int height)
+    /// <param name="hidden">A window never shown on the desktop, only drawn into (pictures of a headless run).</param>
+    public static RaylibWindow? Open(int width, int height, bool hidden = false)
     {
         if (!DisplayCheck.Available())
         {
@@ -21,7 +22,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         // Raylib's start-up chatter goes to standard output; keep only its warnings.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling costs 30–50 % of a frame in software rendering: off.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(hidden ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {

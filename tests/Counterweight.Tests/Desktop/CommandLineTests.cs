@@ -51,6 +51,13 @@ public class CommandLineTests
         Assert.Equal(("shots/last.png", 3), (o.Screenshot, o.Frames));
     }
 
+    [Fact]
+    public void A_screen_takes_a_screenshot_without_a_frame_count_and_headless()
+    {
+        var o = Parse("--screen", "podium", "--headless", "--screenshot", "a.png");
+        Assert.Equal(("podium", true, "a.png", (int?)null), (o.Screen, o.Headless, o.Screenshot, o.Frames));
+    }
+
     [Theory]
     [InlineData("--screenshot", "a.png")]
     [InlineData("--headless", "--frames", "5", "--screenshot", "a.png")]
@@ -82,6 +89,12 @@ public class CommandLineTests
     [InlineData("--screenshot a.png", "--screenshot needs --frames N: the picture is the last of N frames.")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot cannot be used with --headless: without a window nothing is drawn to capture.")]
     [InlineData("--version --seed 3", "--version cannot be combined with other options.")]
+    [InlineData("--screen nope", "\"nope\" is not a screen of this game; --list-screens prints their names.")]
+    [InlineData("--screen", "--screen needs a screen's name after it, such as --screen menu-first-run.")]
+    [InlineData("--screen shop --autoplay", "--screen cannot be used with --autoplay: the screen's fixture plays the game to its moment.")]
+    [InlineData("--screen shop --data-dir saves", "--screen cannot be used with --data-dir: a screen runs on a save folder of its own.")]
+    [InlineData("--list-screens --seed 3", "--list-screens cannot be combined with other options.")]
+    [InlineData("--contact-sheet out --screen podium", "--contact-sheet cannot be combined with other options.")]
     [InlineData("--sed 3", "--sed is not an option of this game.\n\"3\" is not an option of this game; options start with --.")]
     public void Wrong_usage_is_said_in_words_and_exits_with_two_before_anything_starts(string commandLine, string said)
     {
@@ -98,6 +111,15 @@ public class CommandLineTests
         Assert.Equal(0, code);
         var version = System.Reflection.CustomAttributeExtensions.GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(typeof(CommandLine).Assembly)!.InformationalVersion.Split('+')[0];
         Assert.Equal($"Counterweight Kitchen {version}\n", output.ReplaceLineEndings("\n"));
+        Assert.Equal("", error);
+    }
+
+    [Fact]
+    public void List_screens_prints_every_screen_name_one_a_line_and_exits_zero()
+    {
+        var (code, output, error) = RunCaptured("--list-screens");
+        Assert.Equal(0, code);
+        Assert.Equal(string.Join("\n", Counterweight.Desktop.Screens.ScreenCatalogue.Names) + "\n", output.ReplaceLineEndings("\n"));
         Assert.Equal("", error);
     }
 

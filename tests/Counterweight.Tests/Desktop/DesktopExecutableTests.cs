@@ -27,6 +27,30 @@ public class DesktopExecutableTests
         }
     }
 
+    [WindowFact]
+    public void A_named_screen_gives_the_same_picture_each_run_drawn_headless_in_a_window_never_shown()
+    {
+        Assert.True(WindowFactAttribute.HasDisplay, "CI runs this test under a virtual display (xvfb-run -a), but DISPLAY is not set.");
+        var folder = Directory.CreateTempSubdirectory("cw-screen-");
+        try
+        {
+            var shots = new[] { "first.png", "second.png" }.Select(n => Path.Combine(folder.FullName, n)).ToArray();
+            foreach (var shot in shots)
+            {
+                var (code, _, error) = DesktopProcess.Run(TimeSpan.FromSeconds(90), null, "--screen", "scaling-good", "--headless", "--screenshot", shot);
+                Assert.True(code == 0, $"exit code {code}: {error}");
+            }
+            var picture = PngPicture.Read(shots[0]);
+            Assert.Equal((540, 960), (picture.Width, picture.Height));
+            Assert.True(picture.DistinctColours() > 200, $"only {picture.DistinctColours()} colours: the frame looks blank");
+            Assert.Equal(File.ReadAllBytes(shots[0]), File.ReadAllBytes(shots[1]));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void Without_a_display_the_window_host_says_so_and_exits_three()
     {

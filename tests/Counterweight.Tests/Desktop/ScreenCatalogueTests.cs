@@ -1,0 +1,97 @@
+using Counterweight.Desktop.Screens;
+using Counterweight.Desktop.Window;
+using Counterweight.Engine;
+using Counterweight.Engine.Platform;
+using Counterweight.Engine.UI;
+using Counterweight.Game;
+using Microsoft.Extensions.Logging;
+
+namespace Counterweight.Tests.Desktop;
+
+/// <summary>
+/// Every named screen is reached headlessly from its fixture through the real game, with no error
+/// logged on the way and no text left outside the window at its moment.
+/// </summary>
+public class ScreenCatalogueTests
+{
+    /// <summary>
+    /// Texts known to be cut at a screen's moment, waiting on a layout fix: (screen, widget name start).
+    /// Remove an entry once its fix lands; the test then holds the screen to it.
+    /// </summary>
+    static readonly (string screen, string widget)[] KnownCut =
+    {
+        // The podium's coin multiplier scale stands past the left edge of a 540×960 window.
+        ("podium", "Coef Text"),
+        // On a table of more than about ten plates the top rows' crown read-outs run past the right edge.
+        ("result-table-long", "Premium Crown Text"),
+    };
+
+    public static TheoryData<string> Names => new(ScreenCatalogue.Names);
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Every_screen_is_reached_without_an_error_and_keeps_its_texts_in_the_window(string name)
+    {
+        var moment = ScreenCatalogue.Find(name)!;
+        var folder = ScreenStage.NewFolder();
+        var logs = new CapturingLoggerProvider();
+        try
+        {
+            using var factory = GameLogging.CreateFactory(new LogSinkOptions { StandardError = false, Capture = logs });
+            var settings = GameSettings.Build(Array.Empty<string>());
+            var view = Letterbox.Fit(540, 960);
+            ScreenStage.BuildSave(moment, folder, settings, factory, (view.width, view.height));
+            var platform = ScreenStage.PlatformAtMoment(folder, settings, factory.CreateLogger("Platform"));
+            using var runtime = GameStartup.CreateRuntime(new GameStartupOptions { Seed = moment.Seed, Platform = platform, LoggerFactory = factory, Headless = true });
+            GameStartup.Start(runtime);
+
+            var driver = ScreenStage.Reach(moment, runtime, () => (view.width, view.height));
+
+            Assert.Empty(TextsOutside(runtime).Where(t => !KnownCut.Any(k => k.screen == name && t.widget.StartsWith(k.widget, StringComparison.Ordinal))).Select(t => t.said));
+            runtime.RaiseQuitting();
+            Assert.Empty(logs.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => $"{e.Category}: {e.Message}"));
+            Assert.True(driver.Frames > 0);
+        }
+        finally
+        {
+            ScreenStage.DeleteFolder(folder);
+        }
+    }
+
+    [Fact]
+    public void Screen_names_are_unique_and_written_as_one_word_with_dashes()
+    {
+        var names = ScreenCatalogue.Names.ToList();
+        Assert.Equal(names.Count, names.Distinct().Count());
+        Assert.All(names, n => Assert.Matches("^[a-z0-9]+(-[a-z0-9]+)*$", n));
+    }
+
+    /// <summary>
+    /// Texts cut by the window's edge: partly in, partly out. Clipped and faded texts are not seen, nor
+    /// those wholly outside (the pans' read-outs, say, when the camera looks at the podium).
+    /// </summary>
+    static List<(string widget, string said)> TextsOutside(GameRuntime runtime)
+    {
+        var outside = new List<(string, string)>();
+        float w = runtime.Screen.width, h = runtime.Screen.height;
+        foreach (var text in runtime.Scene.FindAll<Text>(includeInactive: false))
+        {
+            if (!text.sceneObject.activeInHierarchy || !text.enabled || string.IsNullOrWhiteSpace(text.text) || text.color.a <= 0.01f || Hidden(text.sceneObject)) continue;
+            var r = text.sceneObject.GetComponent<RectTransform>()!.GetScreenRect();
+            bool seen = r.xMax > 0f && r.x < w && r.yMax > 0f && r.y < h;
+            if (seen && (r.x < -1f || r.y < -1f || r.xMax > w + 1f || r.yMax > h + 1f))
+                outside.Add((text.sceneObject.name, $"\"{text.text}\" ({text.sceneObject.name}) at ({r.x:0}, {r.y:0}, {r.width:0}×{r.height:0}) in {w}×{h}"));
+        }
+        return outside;
+    }
+
+    static bool Hidden(SceneObject o)
+    {
+        for (var t = o.transform; t != null; t = t.parent)
+        {
+            if (t.sceneObject.GetComponent<RectMask>() is { enabled: true }) return true;
+            if (t.sceneObject.GetComponent<CanvasGroup>() is { enabled: true, alpha: <= 0.01f }) return true;
+        }
+        return false;
+    }
+}
