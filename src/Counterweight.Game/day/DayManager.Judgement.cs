@@ -117,6 +117,7 @@ public partial class DayManager
 
         // A good or lost result says so on screen at once; a perfect one has its prize animation after the pause.
         gameUiManager.ShowResultCaption(zone.zoneType);
+        gameUiManager.ShowJudgedZone(zone);
 
         int won = zone.zoneType == BalanceZoneType.Lose ? 0 : 1;
         RateOf(patternWinRate, zonesManager.currBalanceZonePattern).Add(won);

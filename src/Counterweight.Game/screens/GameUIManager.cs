@@ -39,6 +39,12 @@ public partial class GameUIManager : Component
     public RectTransform balanceBarPoint = null!;
     /// <summary>The bar; its width is the width the zones are laid out over.</summary>
     public RectTransform balanceBar = null!;
+    /// <summary>The light over the zone a scaling was judged in; hidden between judgements.</summary>
+    public RectTransform? judgedZoneHighlight;
+    /// <summary>The glow round the judged zone's light, by zone kind (lose, good, perfect).</summary>
+    public Color[] judgedZoneGlow = { Color.White, Color.White, Color.White };
+    /// <summary>The zone the light is on, while it shows.</summary>
+    public BalanceZone? highlightedZone { get; private set; }
     public Transform balanceBarZonesHolder = null!;
     public Transform balanceBarZonesMaxHolder = null!;
     public ModelTemplate goodZoneTemplate = null!;
