@@ -3,6 +3,7 @@ using Counterweight.Engine;
 using Counterweight.Engine.Animation;
 using Counterweight.Engine.Rendering;
 using Counterweight.Engine.UI;
+using Counterweight.Game.Day;
 using Counterweight.Game.Screens;
 
 namespace Counterweight.Game.Content;
@@ -74,6 +75,7 @@ public static class InDayContent
         BuildPrizeCounter(p, ui);
         BuildCaptions(p, ui);
         BuildHints(p, ui);
+        BuildIdleWarning(p, ui);
 
         ui.chooseMenuObj = PackChoiceContent.Build(simple.transform, ui);
 
@@ -229,6 +231,22 @@ public static class InDayContent
         animator.updateMode = AnimatorUpdateMode.UnscaledTime;
         ui.holdFinger = animator;
         finger.sceneObject.SetActive(false);
+    }
+
+    /// <summary>"Hold to cook!" with the seconds left, under the bar, while the idle danger shows.</summary>
+    static void BuildIdleWarning(Transform parent, GameUIManager ui)
+    {
+        var pill = UiKit.Panel(parent, "Idle Warning", UiKit.Top, new Vector2(0f, CaptionY), new Vector2(760f, 150f), GamePalette.Paper, 75f);
+        pill.border = new UiBorder(GamePalette.Danger, 8f);
+        pill.raycastTarget = false;
+        var words = UiKit.Display(pill.transform, "Idle Warning Text", GameUIManager.IdleWarningWords(DayManager.DangerSeconds), 88f, UiKit.Centre, new Vector2(0f, 4f), new Vector2(720f, 130f));
+        words.color = GamePalette.Danger;
+        var pulse = pill.sceneObject.AddComponent<PulseScript>();
+        pulse.amount = 0.08f;
+        pulse.speed = 2f;
+        pill.sceneObject.SetActive(false);
+        ui.idleWarning = pill.sceneObject;
+        ui.idleWarningText = words;
     }
 
     static SceneObject Hint(Transform parent, string name, string words)

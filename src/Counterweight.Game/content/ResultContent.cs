@@ -55,10 +55,15 @@ public static class ResultContent
         var heading = UiKit.Display(root, "Result Heading", "", 124f, UiKit.Top, new Vector2(0f, top - 350f), new Vector2(1000f, 150f));
         heading.outlineWidth = 12f;
         ui.dayResultText = heading;
+        // A failed day says why, under its heading, in the heading's style.
+        var reason = UiKit.Display(root, "Result Reason", "", 60f, UiKit.Top, new Vector2(0f, top - 445f), new Vector2(1000f, 80f));
+        reason.outlineWidth = 8f;
+        reason.sceneObject.SetActive(false);
+        ui.dayResultReasonText = reason;
 
-        BuildDayCounter(root, ui, top - 490f);
+        BuildDayCounter(root, ui, top - 550f);
 
-        var rankPanel = UiKit.Panel(root, "Result Rank Panel", UiKit.Top, new Vector2(0f, top - 635f), new Vector2(720f, 150f), GamePalette.Paper.WithAlpha(0.94f), 60f);
+        var rankPanel = UiKit.Panel(root, "Result Rank Panel", UiKit.Top, new Vector2(0f, top - 690f), new Vector2(720f, 150f), GamePalette.Paper.WithAlpha(0.94f), 60f);
         rankPanel.border = new UiBorder(GamePalette.LightWood, 6f);
         UiKit.Icon(rankPanel.transform, "Rank Crown", GameIcons.Crown, UiKit.Left, new Vector2(95f, 6f), 120f);
         var rank = MenuScreenBuilder.BuildRank(rankPanel.transform, "Result Rank", UiKit.Centre, new Vector2(50f, 0f), 92f, withDifference: true);

@@ -109,6 +109,7 @@ public partial class DayManager
                 accuracy = zonesManager.loseZoneAccuracy;
                 dayEnded = true;
                 isDayLosed = true;
+                lossCause = DayLoss.Balance;
                 chef.PlayAnim(AnimType.Lose);
                 break;
             default:

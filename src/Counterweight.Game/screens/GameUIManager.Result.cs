@@ -21,6 +21,9 @@ public partial class GameUIManager
 {
     public const string CompletedHeading = "Completed!";
     public const string FailedHeading = "Failed";
+    /// <summary>What a failed day's result says under its heading, by what lost it.</summary>
+    public const string LostByBalance = "The balance landed in a losing zone";
+    public const string LostByIdling = "You stood idle too long";
 
     public GameManager gameManager = null!;
     /// <summary>Lends the screen its two arrow colours.</summary>
@@ -28,6 +31,8 @@ public partial class GameUIManager
     public Text earnedCoinsText = null!;
     public Text daysBeforeBonusText = null!;
     public Text dayResultText = null!;
+    /// <summary>Why a failed day was lost, under the heading; hidden after a completed day.</summary>
+    public Text? dayResultReasonText;
     public Text dayCounterText = null!;
     public Texture? winedDayBoxSprite;
     public Texture? failedDayBoxSprite;
@@ -88,6 +93,19 @@ public partial class GameUIManager
             dayCounterText.text = v.currentDay.ToString(CultureInfo.InvariantCulture);
         }
         dayResultText.text = isCompleted ? CompletedHeading : FailedHeading;
+        HideIdleWarning();
+        if (dayResultReasonText != null)
+        {
+            string reason = isCompleted ? "" : dayManager.lossCause switch
+            {
+                DayLoss.Balance => LostByBalance,
+                DayLoss.Idle => LostByIdling,
+                _ => "",
+            };
+            dayResultReasonText.text = reason;
+            dayResultReasonText.color = color;
+            dayResultReasonText.sceneObject.SetActive(reason.Length > 0);
+        }
 
         // A plain pause: a tap here stays pending and shortens the rank count.
         yield return Wait.Seconds(1f / 3f);

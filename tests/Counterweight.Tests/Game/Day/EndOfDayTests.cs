@@ -74,6 +74,8 @@ public class EndOfDayTests
 
         g.Game.StepSeconds(0.1f);
         Assert.Equal(GameUIManager.FailedHeading, g.Game.TextOf("Result Heading"));
+        Assert.Equal(GameUIManager.LostByIdling, g.Game.TextOf("Result Reason"));
+        Assert.True(g.Game.Object("Result Reason").activeInHierarchy);
         Assert.Equal(day.ToString(), g.Game.TextOf("Result Day Counter Text"));
 
         // The coin payment saved the day's record.
@@ -122,6 +124,7 @@ public class EndOfDayTests
 
         g.Game.StepSeconds(0.1f);
         Assert.Equal(GameUIManager.FailedHeading, g.Game.TextOf("Result Heading"));
+        Assert.Equal(GameUIManager.LostByBalance, g.Game.TextOf("Result Reason"));
     }
 
     [Fact]
@@ -179,6 +182,7 @@ public class EndOfDayTests
         Assert.Equal(1, g.State.playerSkillData.daysCompleted);
         Assert.Equal(1, g.State.playerSkillData.perfectWinDayCount);
         Assert.Equal(GameUIManager.CompletedHeading, g.Game.TextOf("Result Heading"));
+        Assert.False(g.Game.Object("Result Reason").activeInHierarchy);
 
         // Behind the result: the close-up on the player's cook, the rivals' blocks gone, the player's labels faded.
         g.Game.StepSeconds(1.1f);
