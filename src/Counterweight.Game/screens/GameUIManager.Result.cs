@@ -48,6 +48,11 @@ public partial class GameUIManager
     public SceneObject dayResultBonusBarObj = null!;
     /// <summary>True once every stage has run: only then does a tap leave the screen.</summary>
     public bool canExitDayResult;
+    /// <summary>"Tap to continue", shown once the result screen can be left.</summary>
+    public SceneObject? tapToContinueObj;
+    /// <summary>The rank's panel and its height on the screen after a completed (x) and a failed (y) day.</summary>
+    public RectTransform? resultRankPanel;
+    public Vector2 resultRankPanelY;
     public Image cookerBgImage = null!;
     public Image bonusDayFill = null!;
     /// <summary>The colour of the player's podium place, written by the end of the day before the screen opens.</summary>
@@ -78,6 +83,7 @@ public partial class GameUIManager
 
         dayProgressObject.SetActive(false);
         dayText.sceneObject.SetActive(false);
+        tapToContinueObj?.SetActive(false);
         dayResultObject.SetActive(true);
         dayBoxImage.sprite = isCompleted ? winedDayBoxSprite : failedDayBoxSprite;
         dayResultText.color = color;
@@ -93,6 +99,8 @@ public partial class GameUIManager
             dayCounterText.text = v.currentDay.ToString(CultureInfo.InvariantCulture);
         }
         dayResultText.text = isCompleted ? CompletedHeading : FailedHeading;
+        if (resultRankPanel != null)
+            resultRankPanel.anchoredPosition = new Vector2(resultRankPanel.anchoredPosition.X, isCompleted ? resultRankPanelY.X : resultRankPanelY.Y);
         HideIdleWarning();
         if (dayResultReasonText != null)
         {
@@ -126,6 +134,7 @@ public partial class GameUIManager
 
         yield return FillBonusBar();
         canExitDayResult = true;
+        tapToContinueObj?.SetActive(true);
     }
 
     /// <summary>Counts the rank display over two seconds from the rank before the day to the current one.</summary>

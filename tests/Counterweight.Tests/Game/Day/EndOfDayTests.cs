@@ -28,12 +28,15 @@ public class EndOfDayTests
     static void LeaveResult(DayGame g)
     {
         Assert.True(g.Game.StepUntil(() => Ui(g).dayResultObject.activeInHierarchy, 60 * 30), "the result screen never opened");
+        // "Tap to continue" shows exactly when a tap leaves.
+        Assert.False(g.Game.Object("Tap To Continue").activeInHierarchy);
         for (int i = 0; i < 12 && !Ui(g).canExitDayResult; i++)
         {
             g.Game.TapWidget("Result Tap Area");
             g.Game.Step(3);
         }
         Assert.True(Ui(g).canExitDayResult);
+        Assert.True(g.Game.Object("Tap To Continue").activeInHierarchy);
         g.Game.TapWidget("Result Tap Area");
     }
 
