@@ -1,14 +1,16 @@
 using Counterweight.Desktop.Hosting;
 using Counterweight.Engine;
 using Counterweight.Engine.UI;
+using Microsoft.Extensions.Logging;
 using Raylib_cs;
 
 namespace Counterweight.Desktop.Window;
 
 /// <summary>
 /// The mouse is the finger: its position mapped into the letterboxed view (y up) and the left
-/// button's state and edges. Keys come from raylib's key queue as well as its held state, so that
-/// a tap shorter than a frame still shows as a press.
+/// button's state and edges. A click pressed and released between two frames is still a press and
+/// a release (<see cref="MouseButtonHook"/>), so it taps what it pressed. Keys come from raylib's
+/// key queue as well as its held state, so that a tap shorter than a frame still shows as a press.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -16,6 +18,7 @@ public sealed class RaylibInputSource : IInputSource
     static readonly string[] KeyNames = { "Space", UiKeys.Backspace, UiKeys.Enter, "Escape" };
 
     bool _focusedOnce;
+    bool _hookTried;
 
     public bool closeRequested { get; private set; }
     public bool paused { get; private set; }
@@ -25,6 +28,12 @@ public sealed class RaylibInputSource : IInputSource
         closeRequested = Raylib.WindowShouldClose();
         var view = RaylibWindow.View;
         runtime.Screen.Resize(view.width, view.height);
+        if (!_hookTried)
+        {
+            _hookTried = true;
+            if (!MouseButtonHook.TryInstall(out var why))
+                runtime.Log.LogDebug("Mouse clicks shorter than a frame may be missed: {Why}", why);
+        }
         FeedPointer(runtime, view);
         FeedKeys(runtime);
         FeedTyped(runtime);
@@ -34,10 +43,11 @@ public sealed class RaylibInputSource : IInputSource
     static void FeedPointer(GameRuntime runtime, Letterbox view)
     {
         var mouse = Raylib.GetMousePosition();
+        var (pressed, released) = MouseButtonHook.TakeEdges();
         runtime.Input.Feed(view.ToViewYUp(mouse.X, mouse.Y),
             Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left));
+            pressed || Raylib.IsMouseButtonPressed(MouseButton.Left),
+            released || Raylib.IsMouseButtonReleased(MouseButton.Left));
     }
 
     static void FeedKeys(GameRuntime runtime)

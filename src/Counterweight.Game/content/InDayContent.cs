@@ -3,6 +3,7 @@ using Counterweight.Engine;
 using Counterweight.Engine.Animation;
 using Counterweight.Engine.Rendering;
 using Counterweight.Engine.UI;
+using Counterweight.Game.Day;
 using Counterweight.Game.Screens;
 
 namespace Counterweight.Game.Content;
@@ -26,6 +27,10 @@ public static class InDayContent
     public const float BarWidth = 2f * GameUIManager.BalancePointSpan;
     public const float BarHeight = 64f;
     public const float ZoneHeight = 52f;
+    /// <summary>How much taller than the bar the judged zone's light is.</summary>
+    public const float JudgedZoneRise = 34f;
+    /// <summary>The verdict's caption sits just under the balance panel (canvas units from the top).</summary>
+    public const float CaptionY = -MenuScreenBuilder.TopBar - 205f - 75f - 105f;
     /// <summary>Canvas units a second at which zones grow and shrink: a whole bar in about 0.4 s.</summary>
     public const float ZoneChangeSpeed = 1900f;
     /// <summary>
@@ -70,6 +75,7 @@ public static class InDayContent
         BuildPrizeCounter(p, ui);
         BuildCaptions(p, ui);
         BuildHints(p, ui);
+        BuildIdleWarning(p, ui);
 
         ui.chooseMenuObj = PackChoiceContent.Build(simple.transform, ui);
 
@@ -117,6 +123,17 @@ public static class InDayContent
         zonesMax.sceneObject.AddComponent<RectMask>();
         ui.balanceBarZonesMaxHolder = zonesMax.transform;
 
+        // At the judgement the zone the balance point landed in lights up: the bar decides, not the read-outs.
+        var judged = UiKit.Rect(bar.transform, "Judged Zone", UiKit.Centre, Vector2.Zero, new Vector2(0f, BarHeight + JudgedZoneRise));
+        var glow = judged.sceneObject.AddComponent<Image>();
+        glow.color = Color.White.WithAlpha(0.3f);
+        glow.cornerRadius = 16f;
+        glow.border = new UiBorder(Color.White, 10f);
+        glow.raycastTarget = false;
+        ui.judgedZoneGlow = new[] { GamePalette.Danger, GamePalette.Good, GamePalette.Perfect };
+        judged.sceneObject.SetActive(false);
+        ui.judgedZoneHighlight = judged;
+
         var centre = UiKit.Rect(bar.transform, "Centre Tick", UiKit.Centre, Vector2.Zero, new Vector2(6f, BarHeight + 14f)).sceneObject.AddComponent<Image>();
         centre.color = GamePalette.Ink.WithAlpha(0.35f);
         centre.cornerRadius = 3f;
@@ -158,7 +175,7 @@ public static class InDayContent
         ui.prizesCountText = count;
         ui.targetPrize = star.rectTransform;
         star.sceneObject.SetActive(false);
-        ui.prizeHolder = UiKit.Rect(parent, "Prize Holder", UiKit.Centre, new Vector2(0f, 330f), new Vector2(10f)).transform;
+        ui.prizeHolder = UiKit.Rect(parent, "Prize Holder", UiKit.Top, new Vector2(0f, CaptionY), new Vector2(10f)).transform;
     }
 
     static void BuildCaptions(Transform parent, GameUIManager ui)
@@ -171,7 +188,7 @@ public static class InDayContent
     /// <summary>A big outlined word that rests shrunk to nothing and pops up on the trigger "Anim".</summary>
     static Animator Caption(Transform parent, string name, string word, Color color)
     {
-        var text = UiKit.Display(parent, name, word, 140f, UiKit.Centre, new Vector2(0f, 330f), new Vector2(900f, 180f));
+        var text = UiKit.Display(parent, name, word, 140f, UiKit.Top, new Vector2(0f, CaptionY), new Vector2(900f, 180f));
         text.color = color;
         text.outlineWidth = 10f;
         text.transform.localScale = new Vector3(CaptionRestScale);
@@ -195,7 +212,7 @@ public static class InDayContent
             float grow = u < 0.15f ? 1.2f * Smooth(u / 0.15f) : u < 0.25f ? 1.2f - 0.2f * Smooth((u - 0.15f) / 0.1f) : 1f;
             if (u > 0.8f) grow *= 1f - Smooth((u - 0.8f) / 0.2f);
             pose.Scale("", 1f + (1f / CaptionRestScale - 1f) * grow);
-            pose.Move("", new Vector3(0f, 60f * u, 0f));
+            pose.Move("", new Vector3(0f, -30f * u, 0f));
         })).OnTrigger(GameUIManager.CaptionTrigger);
         return c;
     }
@@ -214,6 +231,22 @@ public static class InDayContent
         animator.updateMode = AnimatorUpdateMode.UnscaledTime;
         ui.holdFinger = animator;
         finger.sceneObject.SetActive(false);
+    }
+
+    /// <summary>"Hold to cook!" with the seconds left, under the bar, while the idle danger shows.</summary>
+    static void BuildIdleWarning(Transform parent, GameUIManager ui)
+    {
+        var pill = UiKit.Panel(parent, "Idle Warning", UiKit.Top, new Vector2(0f, CaptionY), new Vector2(760f, 150f), GamePalette.Paper, 75f);
+        pill.border = new UiBorder(GamePalette.Danger, 8f);
+        pill.raycastTarget = false;
+        var words = UiKit.Display(pill.transform, "Idle Warning Text", GameUIManager.IdleWarningWords(DayManager.DangerSeconds), 88f, UiKit.Centre, new Vector2(0f, 4f), new Vector2(720f, 130f));
+        words.color = GamePalette.Danger;
+        var pulse = pill.sceneObject.AddComponent<PulseScript>();
+        pulse.amount = 0.08f;
+        pulse.speed = 2f;
+        pill.sceneObject.SetActive(false);
+        ui.idleWarning = pill.sceneObject;
+        ui.idleWarningText = words;
     }
 
     static SceneObject Hint(Transform parent, string name, string words)

@@ -97,6 +97,10 @@ public static class KitchenBackdrop
         var plant = Group(rt, "Plant Decoration", root, new Vector3(-1.0f, 3.76f, 2.9f), list);
         Solid(rt, "Pot", plant, new Vector3(0f, 0.17f, 0f), new Vector3(0.36f, 0.34f, 0.36f), Meshes.Cylinder(12), GamePalette.Carrot);
         Solid(rt, "Leaves", plant, new Vector3(0f, 0.5f, 0f), new Vector3(0.5f, 0.42f, 0.5f), Meshes.Sphere(6, 10), GamePalette.Lettuce);
+        // It stands on a little wall shelf of its own, not in the air.
+        Solid(rt, "Shelf", plant, new Vector3(0f, -0.04f, 0.08f), new Vector3(0.8f, 0.08f, 0.45f), Meshes.Cube(), GamePalette.Wood);
+        foreach (float x in (ReadOnlySpan<float>)[-0.28f, 0.28f])
+            Solid(rt, "Bracket", plant, new Vector3(x, -0.2f, 0.24f), new Vector3(0.06f, 0.26f, 0.12f), Meshes.Cube(), GamePalette.DarkWood);
 
         var pan = Group(rt, "Hanging Pan Decoration", root, new Vector3(3.6f, 3.2f, 2.95f), list);
         pan.localEulerAngles = new Vector3(-90f, 0f, 0f);

@@ -21,18 +21,18 @@ public static class MenuWindowsBuilder
 
     static void BuildSettings(Transform canvas, MenuUIManager menu)
     {
-        var (root, panel) = UiKit.Window(canvas, "Settings Window", "Settings", new Vector2(880f, 720f), GamePalette.Carrot);
+        var (root, panel) = UiKit.Window(canvas, "Settings Window", "Settings", new Vector2(880f, 800f), GamePalette.Carrot);
         menu.settingWin = root;
         var p = panel.transform;
         CloseButton(p, "Settings Close Button").onClick.AddListener(menu.CloseSetting);
 
-        var row = UiKit.Panel(p, "Music Row", UiKit.Centre, new Vector2(0f, 70f), new Vector2(740f, 150f), Color.Hex("#FCEBD2"), 40f);
+        var row = UiKit.Panel(p, "Music Row", UiKit.Centre, new Vector2(0f, 110f), new Vector2(740f, 150f), Color.Hex("#FCEBD2"), 40f);
         row.shadow = null;
         UiKit.Icon(row.transform, "Music Icon", GameIcons.Music, UiKit.Left, new Vector2(90f, 0f), 110f, GamePalette.Ink);
         UiKit.Label(row.transform, "Music Label", "Music", 64f, UiKit.Left, new Vector2(180f + 150f, 0f), new Vector2(300f, 100f), TextAlign.MiddleLeft);
 
-        var (on, onText) = UiKit.Button(p, "Music On Button", "ON", UiKit.Centre, new Vector2(-170f, -150f), new Vector2(300f, 150f), GamePalette.Good, 72f);
-        var (off, offText) = UiKit.Button(p, "Music Off Button", "OFF", UiKit.Centre, new Vector2(170f, -150f), new Vector2(300f, 150f), GamePalette.Danger, 72f);
+        var (on, onText) = UiKit.Button(p, "Music On Button", "ON", UiKit.Centre, new Vector2(-170f, -95f), new Vector2(300f, 150f), GamePalette.Good, 72f);
+        var (off, offText) = UiKit.Button(p, "Music Off Button", "OFF", UiKit.Centre, new Vector2(170f, -95f), new Vector2(300f, 150f), GamePalette.Danger, 72f);
         on.onClick.AddListener(() => menu.ChangeMusicStatus(true));
         off.onClick.AddListener(() => menu.ChangeMusicStatus(false));
         menu.musicOn = on;
@@ -40,7 +40,13 @@ public static class MenuWindowsBuilder
         menu.musicOnText = onText;
         menu.musicOffText = offText;
 
-        var version = UiKit.Label(p, "Version Text", "Version " + canvas.sceneObject.runtime.Platform.Device.applicationVersion, 40f, UiKit.Bottom, new Vector2(0f, 60f), new Vector2(700f, 60f));
+        var device = canvas.sceneObject.runtime.Platform.Device;
+        if (!device.isMobilePlatform)
+        {
+            var keys = UiKit.Label(p, "Keys Text", "Keys: Space holds like the finger", 40f, UiKit.Bottom, new Vector2(0f, 130f), new Vector2(760f, 60f));
+            keys.color = GamePalette.SoftInk;
+        }
+        var version = UiKit.Label(p, "Version Text", "Version " + device.applicationVersion, 40f, UiKit.Bottom, new Vector2(0f, 60f), new Vector2(700f, 60f));
         version.color = GamePalette.SoftInk.WithAlpha(0.7f);
     }
 

@@ -93,13 +93,16 @@ public static class PackChoiceContent
         name.wrap = true;
         name.lineSpacing = 0.95f;
         item.nameText = name;
+        // Locked tiles are drawn at 0.42 of this size: their names get the tile's whole lower half.
+        item.lockedNameSize = 72f;
+        item.lockedNameBox = new Vector2(296f, 190f);
 
         var locked = UiKit.Stretch(t, "Locked").sceneObject;
         var shade = locked.AddComponent<Image>();
         shade.color = GamePalette.Ink.WithAlpha(0.55f);
         shade.cornerRadius = 48f;
         shade.raycastTarget = false;
-        UiKit.Icon(locked.transform, "Lock", InDayIcons.Lock, UiKit.Centre, new Vector2(0f, 20f), 180f);
+        UiKit.Icon(locked.transform, "Lock", InDayIcons.Lock, UiKit.Centre, new Vector2(0f, 60f), 170f);
         locked.SetActive(false);
         item.lockedObj = locked;
     });

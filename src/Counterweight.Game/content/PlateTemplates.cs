@@ -111,9 +111,14 @@ public static class PlateTemplates
     static void Slate(SceneObject root, bool onPan)
     {
         var model = Root(root, onPan: onPan, shape: 1);
-        Piece(model, "Slate", new Vector3(0f, 0.04f, 0f), new Vector3(1.9f, 0.08f, 1.45f), Meshes.RoundedBox(Vector3.One, 0.03f), Color.Hex("#4B5058"));
-        Piece(model, "Chalk Line", new Vector3(0f, 0.082f, 0.6f), new Vector3(1.6f, 0.004f, 0.03f), Meshes.Cube(), Color.Hex("#E6E9ED"));
-        Piece(model, "Chalk Line", new Vector3(0f, 0.082f, -0.6f), new Vector3(1.6f, 0.004f, 0.03f), Meshes.Cube(), Color.Hex("#E6E9ED"));
+        // A serving slate on a thin wooden board: the board's light edge and the chalk marks keep it
+        // from reading as a dark slab when it is small (a prize card, a shop tile).
+        Piece(model, "Board", new Vector3(0f, 0.02f, 0f), new Vector3(1.98f, 0.04f, 1.53f), Meshes.RoundedBox(Vector3.One, 0.02f), Color.Hex("#D9A066"));
+        Piece(model, "Slate", new Vector3(0f, 0.06f, 0f), new Vector3(1.84f, 0.06f, 1.39f), Meshes.RoundedBox(Vector3.One, 0.03f), Color.Hex("#5F6873"));
+        Piece(model, "Chalk Line", new Vector3(0f, 0.092f, 0.52f), new Vector3(1.5f, 0.004f, 0.05f), Meshes.Cube(), Color.Hex("#E6E9ED"));
+        Piece(model, "Chalk Line", new Vector3(0f, 0.092f, -0.52f), new Vector3(1.5f, 0.004f, 0.05f), Meshes.Cube(), Color.Hex("#E6E9ED"));
+        foreach (float x in (ReadOnlySpan<float>)[-0.6f, 0f, 0.6f])
+            Piece(model, "Chalk Dot", new Vector3(x, 0.092f, 0f), new Vector3(0.12f, 0.004f, 0.12f), Meshes.Cylinder(10), Color.Hex("#E6E9ED"));
     }
 
     static void CopperTray(SceneObject root, bool onPan)

@@ -150,7 +150,8 @@ public static class PodiumContent
             int j = count - 1 - a;
             float mid = Mathf.Lerp(day.stovpScaleRange.X, day.stovpScaleRange.Y, (j + 0.5f) / count);
             var marker = new SceneObject(rt, "Coef Marker " + a, stage);
-            marker.transform.localPosition = new Vector3(-1.78f, mid, wallZ - 0.1f);
+            // Far enough in from the wall's left end that the whole label stays in a narrow view.
+            marker.transform.localPosition = new Vector3(-1.52f, mid, wallZ - 0.1f);
             var text = Anchor(rt, labels, "Coef Text " + a, marker.transform, Vector3.Zero, new Vector2(120f, 80f), takesPointer: false);
             text.fontSize = 56f;
             text.color = GamePalette.Paper;

@@ -31,6 +31,8 @@ public static class ResultContent
     /// Builds the result screen under <paramref name="ui"/>'s <c>dayResultObject</c> (made by the
     /// in-day content) and wires it; the tap area over it calls <c>ScreenTap</c>.
     /// </summary>
+    public const string ContinueWords = "Tap to continue";
+
     public static void Build(GameUIManager ui)
     {
         var root = ui.dayResultObject.transform;
@@ -55,19 +57,36 @@ public static class ResultContent
         var heading = UiKit.Display(root, "Result Heading", "", 124f, UiKit.Top, new Vector2(0f, top - 350f), new Vector2(1000f, 150f));
         heading.outlineWidth = 12f;
         ui.dayResultText = heading;
+        // A failed day says why, under its heading, in the heading's style.
+        var reason = UiKit.Display(root, "Result Reason", "", 60f, UiKit.Top, new Vector2(0f, top - 445f), new Vector2(1000f, 80f));
+        reason.outlineWidth = 8f;
+        reason.sceneObject.SetActive(false);
+        ui.dayResultReasonText = reason;
 
-        BuildDayCounter(root, ui, top - 490f);
+        BuildDayCounter(root, ui, top - 550f);
 
-        var rankPanel = UiKit.Panel(root, "Result Rank Panel", UiKit.Top, new Vector2(0f, top - 635f), new Vector2(720f, 150f), GamePalette.Paper.WithAlpha(0.94f), 60f);
+        var rankPanel = UiKit.Panel(root, "Result Rank Panel", UiKit.Top, new Vector2(0f, top - 690f), new Vector2(720f, 150f), GamePalette.Paper.WithAlpha(0.94f), 60f);
         rankPanel.border = new UiBorder(GamePalette.LightWood, 6f);
         UiKit.Icon(rankPanel.transform, "Rank Crown", GameIcons.Crown, UiKit.Left, new Vector2(95f, 6f), 120f);
         var rank = MenuScreenBuilder.BuildRank(rankPanel.transform, "Result Rank", UiKit.Centre, new Vector2(50f, 0f), 92f, withDifference: true);
         Rename(rank, "Result Rank");
         rank.sceneObject.SetActive(false);
         ui.resultDayRankTextArrowScript = rank;
+        // A completed day has no day counter: its rank sits right under the heading, keeping the
+        // podium cook's face clear between it and the coins.
+        ui.resultRankPanel = rankPanel.rectTransform;
+        ui.resultRankPanelY = new Vector2(top - 500f, top - 690f);
 
-        BuildMoney(root, ui, MenuScreenBuilder.BottomBanner + 380f);
-        BuildBonusBar(root, ui, MenuScreenBuilder.BottomBanner + 150f);
+        BuildMoney(root, ui, MenuScreenBuilder.BottomBanner + 400f);
+        BuildBonusBar(root, ui, MenuScreenBuilder.BottomBanner + 185f);
+
+        // Once the screen can be left it says so, breathing.
+        var next = UiKit.Display(root, "Tap To Continue", ContinueWords, 64f, UiKit.Bottom, new Vector2(0f, MenuScreenBuilder.BottomBanner + 52f), new Vector2(900f, 84f));
+        next.raycastTarget = false;
+        var pulse = next.sceneObject.AddComponent<PulseScript>();
+        pulse.amount = 0.07f;
+        next.sceneObject.SetActive(false);
+        ui.tapToContinueObj = next.sceneObject;
 
         var tap = UiKit.Stretch(root, "Result Tap Area").sceneObject.AddComponent<Image>();
         tap.color = Color.Clear;
@@ -143,7 +162,7 @@ public static class ResultContent
 
     static void BuildBonusBar(Transform root, GameUIManager ui, float y)
     {
-        var part = UiKit.Panel(root, "Bonus Bar", UiKit.Bottom, new Vector2(0f, y), new Vector2(900f, 200f), GamePalette.Paper.WithAlpha(0.96f), 56f);
+        var part = UiKit.Panel(root, "Bonus Bar", UiKit.Bottom, new Vector2(0f, y), new Vector2(900f, 180f), GamePalette.Paper.WithAlpha(0.96f), 56f);
         part.border = new UiBorder(GamePalette.LightWood, 6f);
         UiKit.Icon(part.transform, "Bonus Star", GameIcons.Sparkle, UiKit.Left, new Vector2(80f, 30f), 90f, GamePalette.Perfect);
 

@@ -97,6 +97,10 @@ public sealed class UpgradeCardTemplate : ModelTemplate
             upgradePriceObjs = { price.sceneObject },
             btn = btn,
             upgradeNameText = name,
+            priceImage = price,
+            affordablePriceColor = GamePalette.Good,
+            unaffordablePriceColor = Color.Hex("#9C8F86"),
+            affordablePriceShadow = price.shadow,
         });
     }
 }

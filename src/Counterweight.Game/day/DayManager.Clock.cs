@@ -113,16 +113,24 @@ public partial class DayManager
             if (extruderScript.isExtruding || extruderScript.isExtruded)
             {
                 danger.color = danger.color.WithAlpha(0f);
+                gameUiManager.HideIdleWarning();
                 yield break;
             }
             if (!(timer > 0f))
             {
                 isDayLosed = true;
+                lossCause = DayLoss.Idle;
+                gameUiManager.HideIdleWarning();
                 EndDay();
                 yield break;
             }
             timer -= runtime.Time.deltaTime;
-            if (timer < DangerSeconds) danger.color = danger.color.WithAlpha(Mathf.InverseLerp(DangerSeconds, 0f, timer));
+            if (timer < DangerSeconds)
+            {
+                danger.color = danger.color.WithAlpha(Mathf.InverseLerp(DangerSeconds, 0f, timer));
+                // The red edges alone do not say what to do: a call to act with the seconds left.
+                gameUiManager.ShowIdleWarning(timer);
+            }
             yield return null;
         }
     }

@@ -109,6 +109,7 @@ public partial class DayManager
                 accuracy = zonesManager.loseZoneAccuracy;
                 dayEnded = true;
                 isDayLosed = true;
+                lossCause = DayLoss.Balance;
                 chef.PlayAnim(AnimType.Lose);
                 break;
             default:
@@ -117,6 +118,7 @@ public partial class DayManager
 
         // A good or lost result says so on screen at once; a perfect one has its prize animation after the pause.
         gameUiManager.ShowResultCaption(zone.zoneType);
+        gameUiManager.ShowJudgedZone(zone);
 
         int won = zone.zoneType == BalanceZoneType.Lose ? 0 : 1;
         Log.LogInformation("Scaling judged {Zone} in {Pattern}", zone.zoneType, zonesManager.currBalanceZonePattern);

@@ -42,6 +42,8 @@ public partial class DayManager : Component
     public bool isDayBonus;
     public bool isDayBad;
     public bool isDayLosed;
+    /// <summary>Why the day was lost, while <see cref="isDayLosed"/>.</summary>
+    public DayLoss lossCause;
     public int bonusesLeft;
     public int badProductsSpawned;
     public int badProductChance;

@@ -69,8 +69,7 @@ public partial class GameUIManager
         var item = menuChooseItemTemplate.Instantiate<MenuChooseItemScript>(runtime, holder);
         if (pack.menuSprite != null) item.iconImage.sprite = pack.menuSprite;
         if (item.nameText != null) item.nameText.text = pack.menuName;
-        item.lockedObj?.SetActive(locked);
-        item.btn.interactable = !locked;
+        item.SetLocked(locked);
 
         var preview = packPreviewModel?.Invoke(pack);
         if (preview != null && item.modelView != null && item.modelHolder != null)

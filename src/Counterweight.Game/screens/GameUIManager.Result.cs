@@ -21,6 +21,9 @@ public partial class GameUIManager
 {
     public const string CompletedHeading = "Completed!";
     public const string FailedHeading = "Failed";
+    /// <summary>What a failed day's result says under its heading, by what lost it.</summary>
+    public const string LostByBalance = "The balance landed in a losing zone";
+    public const string LostByIdling = "You stood idle too long";
 
     public GameManager gameManager = null!;
     /// <summary>Lends the screen its two arrow colours.</summary>
@@ -28,6 +31,8 @@ public partial class GameUIManager
     public Text earnedCoinsText = null!;
     public Text daysBeforeBonusText = null!;
     public Text dayResultText = null!;
+    /// <summary>Why a failed day was lost, under the heading; hidden after a completed day.</summary>
+    public Text? dayResultReasonText;
     public Text dayCounterText = null!;
     public Texture? winedDayBoxSprite;
     public Texture? failedDayBoxSprite;
@@ -43,6 +48,11 @@ public partial class GameUIManager
     public SceneObject dayResultBonusBarObj = null!;
     /// <summary>True once every stage has run: only then does a tap leave the screen.</summary>
     public bool canExitDayResult;
+    /// <summary>"Tap to continue", shown once the result screen can be left.</summary>
+    public SceneObject? tapToContinueObj;
+    /// <summary>The rank's panel and its height on the screen after a completed (x) and a failed (y) day.</summary>
+    public RectTransform? resultRankPanel;
+    public Vector2 resultRankPanelY;
     public Image cookerBgImage = null!;
     public Image bonusDayFill = null!;
     /// <summary>The colour of the player's podium place, written by the end of the day before the screen opens.</summary>
@@ -73,6 +83,7 @@ public partial class GameUIManager
 
         dayProgressObject.SetActive(false);
         dayText.sceneObject.SetActive(false);
+        tapToContinueObj?.SetActive(false);
         dayResultObject.SetActive(true);
         dayBoxImage.sprite = isCompleted ? winedDayBoxSprite : failedDayBoxSprite;
         dayResultText.color = color;
@@ -88,6 +99,21 @@ public partial class GameUIManager
             dayCounterText.text = v.currentDay.ToString(CultureInfo.InvariantCulture);
         }
         dayResultText.text = isCompleted ? CompletedHeading : FailedHeading;
+        if (resultRankPanel != null)
+            resultRankPanel.anchoredPosition = new Vector2(resultRankPanel.anchoredPosition.X, isCompleted ? resultRankPanelY.X : resultRankPanelY.Y);
+        HideIdleWarning();
+        if (dayResultReasonText != null)
+        {
+            string reason = isCompleted ? "" : dayManager.lossCause switch
+            {
+                DayLoss.Balance => LostByBalance,
+                DayLoss.Idle => LostByIdling,
+                _ => "",
+            };
+            dayResultReasonText.text = reason;
+            dayResultReasonText.color = color;
+            dayResultReasonText.sceneObject.SetActive(reason.Length > 0);
+        }
 
         // A plain pause: a tap here stays pending and shortens the rank count.
         yield return Wait.Seconds(1f / 3f);
@@ -108,6 +134,7 @@ public partial class GameUIManager
 
         yield return FillBonusBar();
         canExitDayResult = true;
+        tapToContinueObj?.SetActive(true);
     }
 
     /// <summary>Counts the rank display over two seconds from the rank before the day to the current one.</summary>

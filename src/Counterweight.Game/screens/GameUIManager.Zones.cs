@@ -16,6 +16,7 @@ public partial class GameUIManager
     /// </summary>
     public IEnumerator SetupBalanceZones()
     {
+        HideJudgedZone();
         if (spawnedZones.Count > 0) yield return AnimateOldZones();
         foreach (var zone in spawnedZones) SceneObject.Destroy(zone);
         spawnedZones.Clear();
@@ -70,6 +71,58 @@ public partial class GameUIManager
             group.Insert(0f, rect.SizeTo(new Vector2(0f, size.Y), size.X / zoneChangeSpeed));
         }
         if (!group.IsComplete) yield return Wait.For(group);
+    }
+
+    /// <summary>How long the judged zone stays lit, in seconds.</summary>
+    public const float JudgedZoneSeconds = 1.4f;
+
+    SequenceHandle? _judgedZoneLight;
+
+    /// <summary>
+    /// Lights up the zone a scaling was judged in, over its whole stretch of the bar (a lost one's
+    /// red stretch too), and pops the balance point standing in it, so the player sees that the bar
+    /// decided.
+    /// </summary>
+    public void ShowJudgedZone(BalanceZone zone)
+    {
+        var light = judgedZoneHighlight;
+        if (light == null) return;
+        float barWidth = balanceBar.size.X;
+        float from = MathF.Min(zone.zoneValueRange.X, zone.zoneValueRange.Y);
+        float w = barWidth * zone.Width;
+        light.anchoredPosition = new Vector2(-barWidth / 2f + barWidth * from + w / 2f, 0f);
+        light.sizeDelta = new Vector2(w + 12f, light.sizeDelta.Y);
+        light.transform.localScale = Vector3.One;
+        var image = light.sceneObject.GetComponent<Image>();
+        if (image != null) image.shadow = new UiShadow(judgedZoneGlow[(int)zone.zoneType], Vector2.Zero, 26f);
+        light.sceneObject.SetActive(true);
+        highlightedZone = zone;
+        if (_judgedZoneLight != null) StopSequence(_judgedZoneLight);
+        _judgedZoneLight = StartSequence(JudgedZoneLight(light));
+
+        var point = balanceBarPoint.transform;
+        Tweens.Sequence(point.sceneObject)
+            .Append(point.ScaleTo(1.35f, 0.12f))
+            .Append(point.ScaleTo(1f, 0.3f));
+    }
+
+    IEnumerator JudgedZoneLight(RectTransform light)
+    {
+        // Two soft beats, then off.
+        for (int i = 0; i < 2; i++)
+        {
+            yield return Wait.For(light.transform.ScaleTo(new Vector3(1f, 1.18f, 1f), 0.18f));
+            yield return Wait.For(light.transform.ScaleTo(Vector3.One, 0.22f));
+        }
+        yield return Wait.Seconds(JudgedZoneSeconds - 0.8f);
+        HideJudgedZone();
+    }
+
+    void HideJudgedZone()
+    {
+        if (judgedZoneHighlight == null) return;
+        judgedZoneHighlight.sceneObject.SetActive(false);
+        highlightedZone = null;
     }
 
     /// <summary>A zero-width rectangle for one zone, centred where the zone will end, its final width appended to <paramref name="widths"/>.</summary>

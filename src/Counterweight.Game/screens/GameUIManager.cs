@@ -39,6 +39,12 @@ public partial class GameUIManager : Component
     public RectTransform balanceBarPoint = null!;
     /// <summary>The bar; its width is the width the zones are laid out over.</summary>
     public RectTransform balanceBar = null!;
+    /// <summary>The light over the zone a scaling was judged in; hidden between judgements.</summary>
+    public RectTransform? judgedZoneHighlight;
+    /// <summary>The glow round the judged zone's light, by zone kind (lose, good, perfect).</summary>
+    public Color[] judgedZoneGlow = { Color.White, Color.White, Color.White };
+    /// <summary>The zone the light is on, while it shows.</summary>
+    public BalanceZone? highlightedZone { get; private set; }
     public Transform balanceBarZonesHolder = null!;
     public Transform balanceBarZonesMaxHolder = null!;
     public ModelTemplate goodZoneTemplate = null!;
@@ -48,6 +54,9 @@ public partial class GameUIManager : Component
     public SceneObject togetherTutorObj = null!;
     public Animator holdFinger = null!;
     public Image dangerImage = null!;
+    /// <summary>The call to act shown with the danger overlay, and its words.</summary>
+    public SceneObject? idleWarning;
+    public Text? idleWarningText;
     public Image clockFill = null!;
     public RectTransform clockArrowRect = null!;
     /// <summary>The floating coin reward copied over a caught bad product; comes with the result screen.</summary>
@@ -90,6 +99,23 @@ public partial class GameUIManager : Component
             holdTutorObj.SetActive(true);
             holdFinger.sceneObject.SetActive(true);
         }
+    }
+
+    /// <summary>The words of the idle warning with <paramref name="secondsLeft"/> to go (whole seconds, rounded up).</summary>
+    public static string IdleWarningWords(float secondsLeft) =>
+        string.Format(CultureInfo.InvariantCulture, "Hold to cook! {0}", Math.Max(1, (int)MathF.Ceiling(secondsLeft)));
+
+    /// <summary>Shows the call to act of an idle player with the seconds left before the day is lost.</summary>
+    public void ShowIdleWarning(float secondsLeft)
+    {
+        if (idleWarning == null) return;
+        if (!idleWarning.activeSelf) idleWarning.SetActive(true);
+        if (idleWarningText != null) idleWarningText.text = IdleWarningWords(secondsLeft);
+    }
+
+    public void HideIdleWarning()
+    {
+        if (idleWarning != null && idleWarning.activeSelf) idleWarning.SetActive(false);
     }
 
     /// <summary>Moves the balance point to the normalised balance <paramref name="value"/> over <paramref name="dur"/> seconds.</summary>

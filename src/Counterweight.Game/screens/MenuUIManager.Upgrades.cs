@@ -69,6 +69,7 @@ public partial class MenuUIManager
             bool affordable = e.upgradeCost <= Values.coins;
             card.btn.interactable = affordable;
             foreach (var o in card.upgradeFloatObj) o.SetActive(affordable);
+            card.ShowAffordable(affordable);
             SetAlpha(card.allGraphic, affordable ? 1f : 0.6f);
         }
     }

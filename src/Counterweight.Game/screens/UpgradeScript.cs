@@ -25,4 +25,17 @@ public class UpgradeScript : Component
     public Button btn = null!;
     /// <summary>The upgrade's name on the card.</summary>
     public Text? upgradeNameText;
+    /// <summary>The price pill: a raised green button while affordable, a flat grey one while not.</summary>
+    public Image? priceImage;
+    public Color affordablePriceColor = Color.White;
+    public Color unaffordablePriceColor = Color.White;
+    public UiShadow? affordablePriceShadow;
+
+    /// <summary>Shows the price pill as a button to press, or as a price out of reach.</summary>
+    public void ShowAffordable(bool affordable)
+    {
+        if (priceImage == null) return;
+        priceImage.color = affordable ? affordablePriceColor : unaffordablePriceColor;
+        priceImage.shadow = affordable ? affordablePriceShadow : null;
+    }
 }

@@ -54,15 +54,21 @@ public class DayClockTests
         g.PressPlay();
         g.ChooseFirstPack();
         Assert.True(g.StepUntilReady());
-        var danger = g.Game.Find<Counterweight.Game.Screens.GameUIManager>().dangerImage;
+        var ui = g.Game.Find<Counterweight.Game.Screens.GameUIManager>();
+        var danger = ui.dangerImage;
 
         g.Game.StepSeconds(2.5f);
         Assert.Equal(0f, danger.color.a);
+        Assert.False(ui.idleWarning!.activeInHierarchy);
         g.Game.StepSeconds(3f);
         Assert.InRange(danger.color.a, 0.2f, 0.8f);
         Assert.False(g.Day.isDayLosed);
+        // With the red edges comes a call to act, counting the seconds left (1.5 here).
+        Assert.True(ui.idleWarning.activeInHierarchy);
+        Assert.Equal("Hold to cook! 2", g.Game.TextOf("Idle Warning Text"));
 
         g.Game.StepSeconds(1.7f);
+        Assert.False(ui.idleWarning.activeInHierarchy);
 
         Assert.True(g.Day.isDayLosed);
         Assert.False(g.Extruder.canExtrude);
@@ -80,13 +86,16 @@ public class DayClockTests
         g.ChooseFirstPack();
         Assert.True(g.StepUntilReady());
         g.Game.StepSeconds(5f);
-        var danger = g.Game.Find<Counterweight.Game.Screens.GameUIManager>().dangerImage;
+        var ui = g.Game.Find<Counterweight.Game.Screens.GameUIManager>();
+        var danger = ui.dangerImage;
         Assert.True(danger.color.a > 0f);
+        Assert.True(ui.idleWarning!.activeInHierarchy);
 
         g.Game.Press(g.Game.WidgetCenter("In-Day Touch Area"));
         g.Game.StepSeconds(4f);
 
         Assert.Equal(0f, danger.color.a);
+        Assert.False(ui.idleWarning.activeInHierarchy);
         Assert.False(g.Day.isDayLosed);
     }
 }

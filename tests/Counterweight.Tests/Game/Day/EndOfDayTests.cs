@@ -28,12 +28,15 @@ public class EndOfDayTests
     static void LeaveResult(DayGame g)
     {
         Assert.True(g.Game.StepUntil(() => Ui(g).dayResultObject.activeInHierarchy, 60 * 30), "the result screen never opened");
+        // "Tap to continue" shows exactly when a tap leaves.
+        Assert.False(g.Game.Object("Tap To Continue").activeInHierarchy);
         for (int i = 0; i < 12 && !Ui(g).canExitDayResult; i++)
         {
             g.Game.TapWidget("Result Tap Area");
             g.Game.Step(3);
         }
         Assert.True(Ui(g).canExitDayResult);
+        Assert.True(g.Game.Object("Tap To Continue").activeInHierarchy);
         g.Game.TapWidget("Result Tap Area");
     }
 
@@ -75,6 +78,8 @@ public class EndOfDayTests
 
         g.Game.StepSeconds(0.1f);
         Assert.Equal(GameUIManager.FailedHeading, g.Game.TextOf("Result Heading"));
+        Assert.Equal(GameUIManager.LostByIdling, g.Game.TextOf("Result Reason"));
+        Assert.True(g.Game.Object("Result Reason").activeInHierarchy);
         Assert.Equal(day.ToString(), g.Game.TextOf("Result Day Counter Text"));
 
         // The coin payment saved the day's record.
@@ -124,6 +129,7 @@ public class EndOfDayTests
 
         g.Game.StepSeconds(0.1f);
         Assert.Equal(GameUIManager.FailedHeading, g.Game.TextOf("Result Heading"));
+        Assert.Equal(GameUIManager.LostByBalance, g.Game.TextOf("Result Reason"));
     }
 
     [Fact]
@@ -181,6 +187,7 @@ public class EndOfDayTests
         Assert.Equal(1, g.State.playerSkillData.daysCompleted);
         Assert.Equal(1, g.State.playerSkillData.perfectWinDayCount);
         Assert.Equal(GameUIManager.CompletedHeading, g.Game.TextOf("Result Heading"));
+        Assert.False(g.Game.Object("Result Reason").activeInHierarchy);
 
         // Behind the result: the close-up on the player's cook, the rivals' blocks gone, the player's labels faded.
         g.Game.StepSeconds(1.1f);

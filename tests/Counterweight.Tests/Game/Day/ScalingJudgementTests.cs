@@ -249,4 +249,50 @@ public class ScalingJudgementTests
         }
         Assert.True(swaps > 0, "the pans never changed hands in five scalings");
     }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.85f)]
+    public void The_judged_zone_lights_up_on_the_bar_under_the_balance_point_with_the_verdict_beside_it(float aim)
+    {
+        using var g = OrdinaryDayAtTheScales();
+        var zones = g.Game.Find<ZonesManager>();
+        zones.currZones = new List<BalanceZone>
+        {
+            new() { zoneType = BalanceZoneType.Lose, zoneValueRange = new Vector2(0f, 0.3f) },
+            new() { zoneType = BalanceZoneType.Good, zoneValueRange = new Vector2(0.3f, 0.45f) },
+            new() { zoneType = BalanceZoneType.Perfect, zoneValueRange = new Vector2(0.45f, 0.7f) },
+            new() { zoneType = BalanceZoneType.Good, zoneValueRange = new Vector2(0.7f, 1f) },
+        };
+        var ui = g.Game.Find<Counterweight.Game.Screens.GameUIManager>();
+        var light = ui.judgedZoneHighlight!;
+        Assert.False(light.sceneObject.activeInHierarchy);
+
+        g.HoldAndRelease(aim);
+        Assert.True(g.StepUntilJudged(1, out float judged), "the scaling was never judged");
+        var zone = zones.currZones.First(z => judged >= z.zoneValueRange.X && judged <= z.zoneValueRange.Y);
+        Assert.Equal(zone.zoneType, g.Day.lastZoneType);
+        Assert.True(light.sceneObject.activeInHierarchy, "the judged zone is lit");
+        Assert.Same(zone, ui.highlightedZone);
+
+        // The light spans exactly the judged stretch of the bar (a little margin), and the point, come to rest, stands in it.
+        g.Game.StepSeconds(0.55f);
+        var bar = ui.balanceBar.GetScreenRect();
+        var lit = light.GetScreenRect();
+        float margin = 12f * bar.width / ui.balanceBar.size.X;
+        Assert.Equal(bar.x + bar.width * zone.zoneValueRange.X - margin / 2f, lit.x, 0);
+        Assert.Equal(bar.x + bar.width * zone.zoneValueRange.Y + margin / 2f, lit.xMax, 0);
+        float point = ui.balanceBarPoint.GetScreenCenter().X;
+        Assert.InRange(point, lit.x, lit.xMax);
+
+        // The verdict's caption sits just under the bar's panel, not in the middle of the kitchen.
+        string caption = zone.zoneType switch { BalanceZoneType.Perfect => "Perfect Caption", BalanceZoneType.Good => "Good Caption", _ => "Lose Caption" };
+        var panel = g.Game.Object("Balance Panel").GetComponent<Counterweight.Engine.UI.RectTransform>()!.GetScreenRect();
+        var said = g.Game.Object(caption).GetComponent<Counterweight.Engine.UI.RectTransform>()!.GetScreenCenter();
+        Assert.InRange(panel.y - said.Y, 0f, 0.1f * g.Game.Runtime.Screen.height);
+
+        g.Game.StepSeconds(Counterweight.Game.Screens.GameUIManager.JudgedZoneSeconds);
+        Assert.False(light.sceneObject.activeInHierarchy);
+        Assert.Null(ui.highlightedZone);
+    }
 }
