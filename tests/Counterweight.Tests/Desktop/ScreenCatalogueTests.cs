@@ -14,18 +14,6 @@ namespace Counterweight.Tests.Desktop;
 /// </summary>
 public class ScreenCatalogueTests
 {
-    /// <summary>
-    /// Texts known to be cut at a screen's moment, waiting on a layout fix: (screen, widget name start).
-    /// Remove an entry once its fix lands; the test then holds the screen to it.
-    /// </summary>
-    static readonly (string screen, string widget)[] KnownCut =
-    {
-        // The podium's coin multiplier scale stands past the left edge of a 540×960 window.
-        ("podium", "Coef Text"),
-        // On a table of more than about ten plates the top rows' crown read-outs run past the right edge.
-        ("result-table-long", "Premium Crown Text"),
-    };
-
     public static TheoryData<string> Names => new(ScreenCatalogue.Names);
 
     [Theory]
@@ -47,7 +35,7 @@ public class ScreenCatalogueTests
 
             var driver = ScreenStage.Reach(moment, runtime, () => (view.width, view.height));
 
-            Assert.Empty(TextsOutside(runtime).Where(t => !KnownCut.Any(k => k.screen == name && t.widget.StartsWith(k.widget, StringComparison.Ordinal))).Select(t => t.said));
+            Assert.Empty(TextsOutside(runtime).Select(t => t.said));
             runtime.RaiseQuitting();
             Assert.Empty(logs.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => $"{e.Category}: {e.Message}"));
             Assert.True(driver.Frames > 0);
