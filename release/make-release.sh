@@ -42,6 +42,10 @@ for rid in "${platforms[@]}"; do
         -p:PublishSingleFile=true -p:PublishTrimmed=true -p:PublishReadyToRun=true \
         -p:DebugType=none -p:DebugSymbols=false -o "$dir"
 
+    # The icon's sizes, drawn by the game's own code beside the executable (the window reads them
+    # at start rather than drawing them).
+    dotnet run --project tools/Counterweight.IconMaker -c Release -v quiet -- "$dir/assets/icon" >/dev/null
+
     mkdir -p "$dir/licenses"
     install -m 644 release/licenses/* "$dir/licenses/"
     # The fonts' licences (the whole fonts folder is in assets/ already).
@@ -54,7 +58,7 @@ for rid in "${platforms[@]}"; do
 
     if [[ "$rid" == linux-* ]]; then
         cp release/linux/counterweight-kitchen.desktop "$dir/"
-        cp src/Counterweight.Desktop/assets/icon/icon-256.png "$dir/counterweight-kitchen.png"
+        cp "$dir/assets/icon/icon-256.png" "$dir/counterweight-kitchen.png"
         install -m 755 release/linux/install-desktop-entry.sh "$dir/"
     fi
 

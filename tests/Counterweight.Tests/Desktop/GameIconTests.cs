@@ -8,14 +8,24 @@ public class GameIconTests
     static string IconFolder => Path.Combine(AppContext.BaseDirectory, "assets", "icon");
 
     [Fact]
-    public void The_committed_icon_files_are_what_the_drawing_makes()
+    public void The_icon_files_a_release_carries_are_what_the_drawing_makes()
     {
-        // A change to the drawing without running tools/Counterweight.IconMaker leaves the builds with an old icon.
-        foreach (int size in GameIcon.Sizes)
+        var folder = Path.Combine(Path.GetTempPath(), "cwk-icon-" + Guid.NewGuid().ToString("N"));
+        try
         {
-            var file = PngPicture.Read(Path.Combine(IconFolder, IconFiles.PngName(size)));
-            Assert.Equal((size, size), (file.Width, file.Height));
-            Assert.True(file.Rgba.AsSpan().SequenceEqual(GameIcon.Render(size)), $"{IconFiles.PngName(size)} differs from the drawing: run tools/Counterweight.IconMaker");
+            IconFiles.WriteAll(folder);
+            foreach (int size in GameIcon.Sizes)
+            {
+                var file = PngPicture.Read(Path.Combine(folder, IconFiles.PngName(size)));
+                Assert.Equal((size, size), (file.Width, file.Height));
+                Assert.True(file.Rgba.AsSpan().SequenceEqual(GameIcon.Render(size)), $"{IconFiles.PngName(size)} differs from the drawing");
+            }
+            // The committed icon file the Windows build embeds is the one the drawing makes now.
+            Assert.Equal(File.ReadAllBytes(Path.Combine(folder, IconFiles.IcoName)), File.ReadAllBytes(Path.Combine(IconFolder, IconFiles.IcoName)));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }
 
