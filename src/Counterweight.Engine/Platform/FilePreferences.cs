@@ -186,7 +186,7 @@ public sealed class FilePreferences : IPreferences
         {
             foreach (var name in _folder.FileNames())
             {
-                if (name.StartsWith(LocalFileSystem.TempPrefix, StringComparison.Ordinal) && name.EndsWith(LocalFileSystem.TempSuffix, StringComparison.Ordinal))
+                if (LocalFileSystem.IsTempName(name))
                     _folder.Delete(name);
             }
         }

@@ -19,7 +19,7 @@ public static class FolderCheck
             if (file != null) return file == folder ? "it is a file, not a folder" : $"{file} is a file, not a folder";
             Directory.CreateDirectory(folder);
             // The name start-up clean-ups take for a leftover temporary file, should this one outlive a kill.
-            var probe = Path.Combine(folder, $".cw-{Guid.NewGuid():N}.tmp");
+            var probe = Path.Combine(folder, LocalFileSystem.NewTempName());
             using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
             return null;
         }

@@ -8,9 +8,15 @@ public sealed class LocalFileSystem : IFileSystem
     static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
     static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    /// <summary>Prefix of the temporary files of <see cref="WriteAllTextAtomic"/>; left-overs of a crash are safe to delete.</summary>
-    public const string TempPrefix = ".cw-";
-    public const string TempSuffix = ".tmp";
+    const string TempPrefix = ".cw-";
+    const string TempSuffix = ".tmp";
+
+    /// <summary>A fresh name for a temporary file of ours (<see cref="WriteAllTextAtomic"/>, folder probes).</summary>
+    public static string NewTempName() => $"{TempPrefix}{Guid.NewGuid():N}{TempSuffix}";
+
+    /// <summary>True for a temporary file of ours: one a crash left behind is safe to delete.</summary>
+    public static bool IsTempName(string name) =>
+        name.StartsWith(TempPrefix, StringComparison.Ordinal) && name.EndsWith(TempSuffix, StringComparison.Ordinal);
 
     readonly string _root;
 
@@ -79,7 +85,7 @@ public sealed class LocalFileSystem : IFileSystem
         Directory.CreateDirectory(folder);
         // Same folder as the target, so the rename never crosses file systems; the short random
         // name keeps within the file-name limit however long the target's name is.
-        var temp = Path.Combine(folder, $"{TempPrefix}{Guid.NewGuid():N}{TempSuffix}");
+        var temp = Path.Combine(folder, NewTempName());
         try
         {
             WriteFlushed(temp, text, FileMode.CreateNew);

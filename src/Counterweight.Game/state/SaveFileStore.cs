@@ -59,7 +59,7 @@ public sealed class SaveFileStore
             foreach (var name in _files.FileNames())
             {
                 if (name.EndsWith(NextSuffix, StringComparison.Ordinal) || name == CommitTempName
-                    || (name.StartsWith(LocalFileSystem.TempPrefix, StringComparison.Ordinal) && name.EndsWith(LocalFileSystem.TempSuffix, StringComparison.Ordinal)))
+                    || LocalFileSystem.IsTempName(name))
                 {
                     _files.Delete(name);
                 }

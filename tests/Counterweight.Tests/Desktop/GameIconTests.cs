@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Counterweight.Desktop.Window;
+using Counterweight.Tests.Engine.Platform;
 
 namespace Counterweight.Tests.Desktop;
 
@@ -10,23 +11,16 @@ public class GameIconTests
     [Fact]
     public void The_icon_files_a_release_carries_are_what_the_drawing_makes()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "cwk-icon-" + Guid.NewGuid().ToString("N"));
-        try
+        using var folder = new TempFolder();
+        IconFiles.WriteAll(folder.Path);
+        foreach (int size in GameIcon.Sizes)
         {
-            IconFiles.WriteAll(folder);
-            foreach (int size in GameIcon.Sizes)
-            {
-                var file = PngPicture.Read(Path.Combine(folder, IconFiles.PngName(size)));
-                Assert.Equal((size, size), (file.Width, file.Height));
-                Assert.True(file.Rgba.AsSpan().SequenceEqual(GameIcon.Render(size)), $"{IconFiles.PngName(size)} differs from the drawing");
-            }
-            // The committed icon file the Windows build embeds is the one the drawing makes now.
-            Assert.Equal(File.ReadAllBytes(Path.Combine(folder, IconFiles.IcoName)), File.ReadAllBytes(Path.Combine(IconFolder, IconFiles.IcoName)));
+            var file = PngPicture.Read(folder[IconFiles.PngName(size)]);
+            Assert.Equal((size, size), (file.Width, file.Height));
+            Assert.True(file.Rgba.AsSpan().SequenceEqual(GameIcon.Render(size)), $"{IconFiles.PngName(size)} differs from the drawing");
         }
-        finally
-        {
-            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-        }
+        // The committed icon file the Windows build embeds is the one the drawing makes now.
+        Assert.Equal(File.ReadAllBytes(folder[IconFiles.IcoName]), File.ReadAllBytes(Path.Combine(IconFolder, IconFiles.IcoName)));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Text;
 using Counterweight.Game.Progression;
 using Counterweight.Game.State;
+using Counterweight.Tests.Engine.Platform;
 using Counterweight.Tests.Support;
 using Microsoft.Extensions.Logging;
 
@@ -138,9 +139,9 @@ public class DamagedSavesGameTests
     /// A player on day 7 with coins, both upgrades bought and the hint done, saved twice (so every
     /// file's backup holds the same progress), as a long-played folder does.
     /// </summary>
-    static TempGameFolder Played()
+    static TempFolder Played()
     {
-        var dir = new TempGameFolder();
+        var dir = new TempFolder();
         using (var first = GameHarness.Start(dataDir: dir.Path))
         {
             first.Step(3);
@@ -182,15 +183,5 @@ public class DamagedSavesGameTests
         var copy = (byte[])bytes.Clone();
         copy[at + 2] = 0xFF;
         return copy;
-    }
-
-    sealed class TempGameFolder : IDisposable
-    {
-        public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "cwk-damage-" + Guid.NewGuid().ToString("N"));
-
-        public void Dispose()
-        {
-            try { Directory.Delete(Path, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
     }
 }
