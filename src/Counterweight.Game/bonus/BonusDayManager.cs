@@ -44,6 +44,9 @@ public class BonusDayManager : Component
     public bool isStarted;
     readonly Dictionary<SliceEffectPs, bool> _sliceEffectDict = new();
 
+    /// <summary>Foods still to leave the belt before the day ends (the day's count less those counted at the end).</summary>
+    public int FoodsLeft => Math.Max(0, productsSpawner.fullProductsCount - productsEnded);
+
     /// <summary>Sets the bonus scene up: camera, belt speeds, a full still belt and the start prompt.</summary>
     public void PrepareBonusDay()
     {

@@ -17,7 +17,7 @@ namespace Counterweight.Game.Content;
 /// The bonus day's room, set apart from the kitchen: a conveyor on a table running left to right
 /// past a hinged knife, with its own camera view, crumb bursts, start prompt and result display.
 /// Widget names: "Bonus Touch Area", "Bonus Result", "Bonus Earnings Text", "Bonus Collect Button",
-/// "Bonus Start Prompt".
+/// "Bonus Start Prompt", "Bonus Foods Left" (with "Bonus Foods Left Text").
 /// </summary>
 public static class BonusContent
 {
@@ -27,6 +27,8 @@ public static class BonusContent
     /// <summary>Belt-local x of the entry, the knife and the far end.</summary>
     public const float EntryX = -4.2f, KnifeX = 0.6f, EndX = 2.6f;
     const float BeltDepth = 1.0f;
+    /// <summary>Room-local centre (x, z) and size of the tiled floor: half a unit a tile.</summary>
+    static readonly Vector2 FloorCentre = new(-1f, 0f), FloorSize = new(14f, 12f);
 
     /// <summary>The pieces the scene (and tests) reach after the build.</summary>
     public sealed record Built(SceneObject room, BonusDayUiManager ui, ProductsSpawner spawner, ProductsMover mover, PointerArea touchArea, Button collectButton);
@@ -47,11 +49,16 @@ public static class BonusContent
         var room = new SceneObject(rt, "Bonus Room");
         room.transform.position = Origin;
         var ground = new Material(GamePalette.Cream, "Bonus Ground");
-        Solid(rt, "Bonus Floor", room.transform, new Vector3(0f, -0.05f, 1.5f), new Vector3(12f, 0.1f, 8f), Meshes.Cube(), FloorTiles());
-        Solid(rt, "Bonus Wall", room.transform, new Vector3(0f, 4f, 3f), new Vector3(12f, 8f, 0.2f), Meshes.Cube(), ground);
+        // The floor and two walls reach as far as the bonus view looks at any window shape, so no corner shows empty space.
+        Solid(rt, "Bonus Floor", room.transform, new Vector3(FloorCentre.X, -0.05f, FloorCentre.Y), new Vector3(FloorSize.X, 0.1f, FloorSize.Y), Meshes.Cube(), FloorTiles());
+        Solid(rt, "Bonus Wall", room.transform, new Vector3(FloorCentre.X, 4f, 3f), new Vector3(FloorSize.X, 8f, 0.2f), Meshes.Cube(), ground);
+        Solid(rt, "Bonus Back Wall", room.transform, new Vector3(FloorCentre.X - FloorSize.X * 0.5f, 4f, FloorCentre.Y), new Vector3(0.2f, 8f, FloorSize.Y), Meshes.Cube(), ground);
         Solid(rt, "Bonus Table", room.transform, new Vector3(0f, 0.4f, 0.2f), new Vector3(6.4f, 0.8f, 1.8f), Meshes.RoundedBox(Vector3.One, 0.05f), Mat(GamePalette.Wood));
 
         var belt = BuildBelt(rt, room.transform, manager);
+        // A hood over the entry: each food waits under it and rides out, rather than appearing on the open belt.
+        Solid(rt, "Belt Hood", room.transform, new Vector3(EntryX + 0.3f, BeltTop + 0.33f, 0f), new Vector3(1.9f, 0.66f, BeltDepth + 0.34f), Meshes.RoundedBox(Vector3.One, 0.12f), Mat(GamePalette.Carrot));
+        Solid(rt, "Belt Hood Mouth", room.transform, new Vector3(EntryX + 1.25f, BeltTop + 0.25f, 0f), new Vector3(0.03f, 0.5f, BeltDepth + 0.06f), Meshes.Cube(), Mat(Color.Hex("#3A3E45")));
 
         var moverObj = new SceneObject(rt, "Products Mover", room.transform);
         var mover = moverObj.AddComponent<ProductsMover>();
@@ -88,7 +95,7 @@ public static class BonusContent
             manager.sliceEffectsPs.Add(SliceEffect(rt, room.transform, i, tuning.sliceEffectMaxDuration));
 
         var rewards = new SceneObject(rt, "Bonus Rewards", room.transform);
-        AddView(rt, cameraController, room.transform);
+        BonusView.Add(rt, cameraController, room.transform);
 
         var ui = new SceneObject(rt, "Bonus UI").AddComponent<BonusDayUiManager>();
         ui.bonusDayManager = manager;
@@ -99,6 +106,9 @@ public static class BonusContent
 
         var bonusRoot = gameUi.bonusDayObj.transform;
         var touch = TouchArea(bonusRoot, manager);
+        BonusScreens.FoodsLeft(bonusRoot, ui);
+        ui.coinsText = menuUi.coinsText;
+        ui.coinsPill = menuUi.coinsPill?.transform;
         ui.moneyReward = MoneyRewardTemplate(bonusRoot);
         var collect = BonusScreens.Result(bonusRoot, ui, gameManager.ReloadScene);
         BonusScreens.StartPrompt(menuUi.bonusMenuObj.transform);
@@ -185,19 +195,6 @@ public static class BonusContent
         return effect;
     }
 
-    static void AddView(GameRuntime rt, CameraController controller, Transform room)
-    {
-        // From above the belt's far end, looking back along it: on a tall phone screen the food comes
-        // down from the top toward the knife, which chops across the belt facing the player.
-        const float pitch = 52f;
-        var target = new Vector3(0.1f, BeltTop, 0f);
-        float r = pitch * MathF.PI / 180f;
-        var view = new SceneObject(rt, "Bonus View", room);
-        view.transform.localPosition = target + new Vector3(MathF.Cos(r), MathF.Sin(r), 0f) * 10f;
-        view.transform.localEulerAngles = new Vector3(pitch, -90f, 0f);
-        controller.cameraPositions.Add(new CameraPosition { positionType = CameraPositionType.Bonus, transform = view.transform, gameFieldOfView = 2.7f });
-    }
-
     static PointerArea TouchArea(Transform parent, BonusDayManager manager)
     {
         var image = UiKit.Stretch(parent, "Bonus Touch Area").sceneObject.AddComponent<Image>();
@@ -217,7 +214,7 @@ public static class BonusContent
         var light = Color.Hex("#F3E2C6");
         var dark = Color.Hex("#E6C89C");
         var grout = Color.Hex("#D4B083");
-        var texture = Texture.Generate(24 * cell, 16 * cell, (x, y) =>
+        var texture = Texture.Generate((int)(FloorSize.X * 2f) * cell, (int)(FloorSize.Y * 2f) * cell, (x, y) =>
         {
             if (x % cell == 0 || y % cell == 0) return grout;
             return ((x / cell + y / cell) & 1) == 0 ? light : dark;

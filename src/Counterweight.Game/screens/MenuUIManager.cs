@@ -103,7 +103,7 @@ public partial class MenuUIManager : Component
     }
 
     /// <summary>A short squash-and-settle that says "this changed".</summary>
-    static void Bounce(Transform t)
+    public static void Bounce(Transform t)
     {
         t.KillTweens(complete: true);
         var rest = t.localScale;

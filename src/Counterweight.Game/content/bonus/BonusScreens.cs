@@ -29,6 +29,31 @@ public static class BonusScreens
     }
 
     /// <summary>
+    /// The foods still to come, under the coin bar: "Foods left" with the count and a bar that
+    /// shrinks as each food leaves the belt. It takes no touches, so a tap on it still chops.
+    /// </summary>
+    public static Image FoodsLeft(Transform parent, BonusDayUiManager ui)
+    {
+        var badge = UiKit.Panel(parent, "Bonus Foods Left", UiKit.Top, new Vector2(0f, -MenuScreenBuilder.TopBar - 78f), new Vector2(640f, 116f), GamePalette.Paper.WithAlpha(0.94f), 58f);
+        badge.border = new UiBorder(GamePalette.LightWood, 6f);
+        var b = badge.transform;
+        var caption = UiKit.Label(b, "Bonus Foods Left Caption", "Foods left", 48f, UiKit.Left, new Vector2(150f, 2f), new Vector2(250f, 80f), TextAlign.MiddleLeft);
+        caption.color = GamePalette.SoftInk;
+        ui.foodsLeftText = UiKit.Display(b, "Bonus Foods Left Text", "0", 80f, UiKit.Left, new Vector2(330f, 4f), new Vector2(110f, 100f));
+        var track = UiKit.Panel(b, "Bonus Foods Bar", UiKit.Right, new Vector2(-140f, 0f), new Vector2(220f, 40f), GamePalette.Ink.WithAlpha(0.16f), 20f);
+        track.shadow = null;
+        var fill = UiKit.Rect(track.transform, "Bonus Foods Bar Fill", UiKit.Centre, Vector2.Zero, new Vector2(220f, 40f)).sceneObject.AddComponent<Image>();
+        fill.color = GamePalette.Carrot;
+        fill.cornerRadius = 20f;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 1f;
+        fill.raycastTarget = false;
+        ui.foodsLeftFill = fill;
+        ui.foodsLeftBadge = b;
+        return badge;
+    }
+
+    /// <summary>
     /// The start prompt over the still belt, low on the screen where the belt past the knife is empty,
     /// so the food waiting for the knife stays in sight. It lets every touch through to the belt's touch area.
     /// </summary>
