@@ -259,7 +259,7 @@ public sealed class LandingEffects : Component
             var look = panLooks[pan];
             s.lookRestPosition = look.localPosition;
             s.lookRestRotation = look.localRotation;
-            s.plateModel = side.plateScript != null ? side.plateScript.transform.Find("Model") : null;
+            s.plateModel = side.plateScript != null ? Child(side.plateScript.transform, PlateModelName) : null;
             if (s.plateModel != null)
             {
                 s.modelRestPosition = s.plateModel.localPosition;
@@ -308,6 +308,16 @@ public sealed class LandingEffects : Component
         }
         t.localPosition = restPosition + local;
         t.localRotation = roll == 0f ? restRotation : Quaternion.Concatenate(restRotation, Quaternion.CreateFromAxisAngle(axis, roll));
+    }
+
+    /// <summary>The child of a plate that holds its models (its root carries the record and the collider).</summary>
+    public const string PlateModelName = "Model";
+
+    static Transform? Child(Transform t, string name)
+    {
+        for (int i = 0; i < t.childCount; i++)
+            if (t.GetChild(i).name == name) return t.GetChild(i);
+        return null;
     }
 
     static float NonZero(float v) => MathF.Abs(v) < 1e-6f ? 1f : v;
