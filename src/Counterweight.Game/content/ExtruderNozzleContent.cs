@@ -40,7 +40,7 @@ public static class ExtruderNozzleContent
         Solid(rt, "Nozzle Head", h, Vector3.Zero, Vector3.One, s_head, GamePalette.Cream);
         Solid(rt, "Nozzle Band", h, new Vector3(0f, 0.24f, 0f), new Vector3(0.88f, 0.5f, 0.88f), Meshes.Torus(0.5f, 0.05f, 24, 6), GamePalette.Wood);
         // A little lamp on the front, toward the camera, and a cap where the pipe comes in.
-        Solid(rt, "Nozzle Lamp", h, new Vector3(0f, 0.3f, -0.41f), new Vector3(0.12f), Meshes.Sphere(6, 10), GamePalette.Tomato);
+        var lamp = Solid(rt, "Nozzle Lamp", h, new Vector3(0f, 0.3f, -0.41f), new Vector3(0.13f), Meshes.Sphere(6, 10), GamePalette.Tomato);
         Solid(rt, "Nozzle Cap", h, new Vector3(0f, 0.6f, 0f), new Vector3(0.22f, 0.08f, 0.22f), Meshes.Cylinder(14), Color.Hex("#E0B04C"));
         Solid(rt, "Nozzle Pipe", t, new Vector3(0f, 6.5f, 0f), new Vector3(0.11f, 12f, 0.11f), Meshes.Cylinder(10), Color.Hex("#E0B04C"));
 
@@ -77,6 +77,7 @@ public static class ExtruderNozzleContent
             head = h,
             glow = glow.GetComponent<MeshRenderer>()!,
             spray = spray,
+            lamp = lamp.GetComponent<MeshRenderer>(),
         });
     }
 }

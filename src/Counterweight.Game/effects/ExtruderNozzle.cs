@@ -38,6 +38,11 @@ public sealed class ExtruderNozzle : Component
     public MeshRenderer glow = null!;
     /// <summary>Small drops at the mouth while the product grows.</summary>
     public ParticleEffect spray = null!;
+    /// <summary>A lamp on the front: dim while parked, lit when the press is ready for the finger, blinking while it squeezes.</summary>
+    public MeshRenderer? lamp;
+    public Color lampOff = new(0.62f, 0.36f, 0.28f);
+    public Color lampReady = new(0.45f, 0.92f, 0.55f);
+    public Color lampPressing = new(1f, 0.84f, 0.3f);
 
     Vector3 _headRest = Vector3.One;
     Vector3 _glowRest = Vector3.One;
@@ -151,6 +156,13 @@ public sealed class ExtruderNozzle : Component
 
         if (pressing && !spray.isEmitting) spray.Play();
         else if (!pressing && spray.isEmitting) spray.Stop();
+
+        if (lamp != null && lamp.sharedMaterial is { } m)
+        {
+            bool ready = extruder.canExtrude && !extruder.isExtruded;
+            m.unlit = ready || pressing;
+            m.color = pressing ? Color.Lerp(lampPressing, Color.White, 0.4f * Pulse) : ready ? lampReady : lampOff;
+        }
     }
 
     /// <summary>The highest point of a product's model in the world.</summary>
