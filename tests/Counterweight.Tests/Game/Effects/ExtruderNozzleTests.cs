@@ -31,6 +31,10 @@ public class ExtruderNozzleTests
         Assert.Equal(point.Z, nozzle.mouth.Z, 3);
         // Come down to the extruding point (the spring may still be settling by a hair).
         Assert.InRange(nozzle.mouth.Y, point.Y + ExtruderNozzle.RestGap - 0.02f, point.Y + ExtruderNozzle.RestGap + 0.02f);
+        // Its lamp says it is ready for the finger.
+        var lamp = nozzle.lamp!.sharedMaterial!;
+        Assert.Equal(nozzle.lampReady, lamp.color);
+        Assert.True(lamp.unlit);
 
         g.Game.Press(g.Game.WidgetCenter("In-Day Touch Area"));
         Assert.True(g.Game.StepUntil(() => g.Extruder.isExtruding, 60), "no product started growing");
@@ -54,6 +58,7 @@ public class ExtruderNozzleTests
         Assert.Equal(headRest, nozzle.head.localScale);
         Assert.False(nozzle.spray.isEmitting);
         Assert.False(nozzle.glow.enabled);
+        Assert.Equal(nozzle.lampOff, lamp.color);
     }
 
     [Fact]
