@@ -123,7 +123,8 @@ public sealed class ExtruderNozzle : Component
             pos.X += (point.X - pos.X) * k;
             pos.Z += (point.Z - pos.Z) * k;
         }
-        transform.position = pos;
+        // At rest nothing is written, so the press's models keep their world matrices.
+        if (pos != transform.position) transform.position = pos;
     }
 
     void Squeeze(float dt)
@@ -136,7 +137,8 @@ public sealed class ExtruderNozzle : Component
         else if (_squeeze < 0.01f) _phase = 0f;
 
         float p = squeeze;
-        head.localScale = new Vector3(_headRest.X * (1f + 0.07f * p), _headRest.Y * (1f - 0.11f * p), _headRest.Z * (1f + 0.07f * p));
+        var headScale = new Vector3(_headRest.X * (1f + 0.07f * p), _headRest.Y * (1f - 0.11f * p), _headRest.Z * (1f + 0.07f * p));
+        if (headScale != head.localScale) head.localScale = headScale;
 
         if (pressing && !ReferenceEquals(_colourOf, product))
         {
