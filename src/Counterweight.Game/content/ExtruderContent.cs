@@ -14,7 +14,8 @@ public static class ExtruderContent
 {
     /// <summary>
     /// Makes the extruder and the input manager on <paramref name="host"/> and wires them to the day.
-    /// The extruder stands products on the player's pan's extruding point (the scales pick the side).
+    /// The extruder stands products on the player's pan's extruding point (the scales pick the side),
+    /// under the press that hangs over that pan.
     /// </summary>
     public static ExtruderScript Build(SceneObject host, DayManager dayManager)
     {
@@ -37,6 +38,8 @@ public static class ExtruderContent
         extruder.extrudingExtraSpeedAcceleration = t.extrudingExtraSpeedAcceleration;
         extruder.extrudingMinBoundSize = t.extrudingMinBoundSize;
         extruder.extrudingMaxBoundSize = t.extrudingMaxBoundSize;
+        // The press the food comes out of hangs over the player's pan, so it needs the scales.
+        if (dayManager.currScales != null) ExtruderNozzleContent.Build(host.runtime, dayManager.currScales, extruder);
         return extruder;
     }
 }

@@ -4,6 +4,7 @@ using Counterweight.Engine.Physics;
 using Counterweight.Engine.Rendering;
 using Counterweight.Engine.UI;
 using Counterweight.Game.Day;
+using Counterweight.Game.Effects;
 using Counterweight.Game.Weighing;
 using static Counterweight.Game.Content.SceneSolids;
 
@@ -61,8 +62,44 @@ public static class ScalesContent
         scales.allySide = right;
         scales.scaleSides.Add(left);
         scales.scaleSides.Add(right);
+        scales.landingEffects = BuildLandingEffects(rt, root.transform, left, right);
         dayManager.currScales = scales;
         return scales;
+    }
+
+    /// <summary>The name of the object under each pan's moving part that holds the pan's models.</summary>
+    public const string PanLookName = "Pan Look";
+
+    /// <summary>The landings' squash, puff of flour and pan wobble, for both pans.</summary>
+    static LandingEffects BuildLandingEffects(GameRuntime rt, Transform root, ScaleSideScript left, ScaleSideScript right)
+    {
+        var o = new SceneObject(rt, "Landing Effects", root);
+        var puffObject = new SceneObject(rt, "Landing Puff", o.transform);
+        // Flattened, so the flour spreads out along the plate more than it rises.
+        puffObject.transform.localScale = new Vector3(1f, 0.45f, 1f);
+        var puff = puffObject.AddComponent(new ParticleEffect
+        {
+            playOnAwake = false,
+            loop = false,
+            emissionRate = 0f,
+            shape = ParticleShape.Hemisphere,
+            simulationSpace = ParticleSimulationSpace.World,
+            startLifetime = 0.55f,
+            startSpeed = 1.1f,
+            startSpeedVariation = 0.5f,
+            startSize = 0.22f,
+            startSizeVariation = 0.35f,
+            sizeOverLifetime = 1.9f,
+            colorOverLifetime = Color.White.WithAlpha(0f),
+            gravityModifier = -0.04f,
+            maxParticles = 96,
+        });
+        return o.AddComponent(new LandingEffects
+        {
+            puff = puff,
+            pans = [left, right],
+            panLooks = [left.movingPart.transform.Find(PanLookName)!, right.movingPart.transform.Find(PanLookName)!],
+        });
     }
 
     static BalanceDial BuildBase(GameRuntime rt, Transform root)
@@ -129,10 +166,13 @@ public static class ScalesContent
                 center = new Vector3(c * 0.8f, sn * 0.8f, 0.27f),
             });
         }
-        Upright(Solid(rt, "Post", moving.transform, new Vector3(0f, 0f, -0.45f), new Vector3(0.16f, 0.9f, 0.16f), Meshes.Cylinder(10), GamePalette.Steel));
-        Upright(Solid(rt, "Pan Dish", moving.transform, new Vector3(0f, 0f, 0.03f), new Vector3(1.72f, 0.1f, 1.72f), Meshes.Cylinder(28), GamePalette.Steel));
-        Upright(Solid(rt, "Pan Rim", moving.transform, new Vector3(0f, 0f, 0.09f), new Vector3(1.72f, 0.1f, 1.72f), Meshes.Torus(0.5f, 0.025f, 28, 6), Color.Hex("#B8BEC7")));
-        Upright(Solid(rt, "Dish Foot", moving.transform, new Vector3(0f, 0f, -0.05f), new Vector3(1f, 0.08f, 1f), Meshes.Cylinder(20), Brass));
+        // The pan's models sit on a holder of their own, which a landing may wobble; the moving part
+        // with its body and colliders never does.
+        var look = new SceneObject(rt, PanLookName, moving.transform).transform;
+        Upright(Solid(rt, "Post", look, new Vector3(0f, 0f, -0.45f), new Vector3(0.16f, 0.9f, 0.16f), Meshes.Cylinder(10), GamePalette.Steel));
+        Upright(Solid(rt, "Pan Dish", look, new Vector3(0f, 0f, 0.03f), new Vector3(1.72f, 0.1f, 1.72f), Meshes.Cylinder(28), GamePalette.Steel));
+        Upright(Solid(rt, "Pan Rim", look, new Vector3(0f, 0f, 0.09f), new Vector3(1.72f, 0.1f, 1.72f), Meshes.Torus(0.5f, 0.025f, 28, 6), Color.Hex("#B8BEC7")));
+        Upright(Solid(rt, "Dish Foot", look, new Vector3(0f, 0f, -0.05f), new Vector3(1f, 0.08f, 1f), Meshes.Cylinder(20), Brass));
 
         var holder = new SceneObject(rt, "Plate Holder", moving.transform);
         holder.transform.localPosition = new Vector3(0f, 0f, 0.1f);

@@ -191,13 +191,13 @@ public static class ScalesLooks
         {
             var part = child.sceneObject.name switch
             {
-                "Base" => ScalesSkin.Part.Body,
+                "Base" or "Nozzle Band" => ScalesSkin.Part.Body,
                 "Base Top" or "Foot" => ScalesSkin.Part.Trim,
                 "Front Panel" => ScalesSkin.Part.Panel,
-                "Column" or "Beam" or "Sleeve" or "Dish Foot" => ScalesSkin.Part.Metal,
-                "Dial Rim" or "Hub" => ScalesSkin.Part.DialRim,
-                "Dial Face" => ScalesSkin.Part.DialFace,
-                "Pan Dish" or "Pan Rim" or "Post" => ScalesSkin.Part.Pan,
+                "Column" or "Beam" or "Sleeve" or "Dish Foot" or "Nozzle Collar" or "Nozzle Cap" or "Nozzle Pipe" => ScalesSkin.Part.Metal,
+                "Dial Rim" or "Hub" or "Nozzle Lip" => ScalesSkin.Part.DialRim,
+                "Dial Face" or "Nozzle Head" => ScalesSkin.Part.DialFace,
+                "Pan Dish" or "Pan Rim" or "Post" or "Nozzle Tip" => ScalesSkin.Part.Pan,
                 _ => (ScalesSkin.Part?)null,
             };
             if (part is { } p && child.sceneObject.GetComponent<MeshRenderer>() is { } r) skin.Add(p, r);

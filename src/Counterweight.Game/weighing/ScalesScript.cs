@@ -4,6 +4,7 @@ using Counterweight.Engine;
 using Counterweight.Engine.Sequences;
 using Counterweight.Engine.Tweens;
 using Counterweight.Game.Day;
+using Counterweight.Game.Effects;
 using Counterweight.Game.State;
 
 namespace Counterweight.Game.Weighing;
@@ -26,6 +27,8 @@ public class ScalesScript : Component
     public float balanceValue;
     public float initialBalanceValue;
     public bool isMoving;
+    /// <summary>The look of each landing (squash, puff, pan wobble); optional, and never part of the weighing.</summary>
+    public LandingEffects? landingEffects;
 
     /// <summary>The layer products rest on once a pan has taken them.</summary>
     public const int GroundedLayer = 12;
@@ -90,6 +93,7 @@ public class ScalesScript : Component
 
         StartSequence(UpdateScales());
         StartSequence(productScript.StopMe());
+        landingEffects?.Landed(side, productScript);
     }
 
     /// <summary>One settle: pans and balance point toward the new balance, then perhaps a toss.</summary>
