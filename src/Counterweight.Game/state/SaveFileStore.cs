@@ -1,4 +1,6 @@
 using System.Buffers;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text;
 using Counterweight.Engine.Platform;
 using Counterweight.Game.Services;
@@ -60,7 +62,7 @@ public sealed class SaveFileStore
     public void Recover()
     {
         // Files may be put in place or dropped here: what the store last wrote no longer tells what they hold.
-        foreach (var texts in _texts.Values) texts.committedLength = -1;
+        foreach (var texts in _texts.Values) texts.committedValid = false;
         try
         {
             if (_files.Exists(CommitFileName))
@@ -131,10 +133,10 @@ public sealed class SaveFileStore
     /// </summary>
     public bool Holds(string fileName, Entity record)
     {
-        if (!_texts.TryGetValue(fileName, out var texts) || texts.committedLength < 0) return false;
+        if (!_texts.TryGetValue(fileName, out var texts) || !texts.committedValid) return false;
         _check.ResetWrittenCount();
         var (_, faithful) = SaveJson.WriteUtf8(record, _check);
-        return faithful && _check.WrittenSpan.SequenceEqual(texts.committed.AsSpan(0, texts.committedLength));
+        return faithful && _check.WrittenSpan.SequenceEqual(texts.committed);
     }
 
     /// <summary>
@@ -306,21 +308,35 @@ public sealed class SaveFileStore
 
     void Forget(string fileName)
     {
-        if (_texts.TryGetValue(fileName, out var texts)) texts.committedLength = -1;
+        if (_texts.TryGetValue(fileName, out var texts)) texts.committedValid = false;
     }
 
-    /// <summary>One file's buffers: its next text as it is made, and a copy of the text last put in place (length -1: not known).</summary>
+    /// <summary>
+    /// One file's two buffers: the next text as it is made, and the text last put in place
+    /// (<see cref="committedValid"/> false: not known). A text put in place from the next buffer
+    /// swaps the two rather than being copied.
+    /// </summary>
     sealed class FileTexts
     {
-        public readonly ArrayBufferWriter<byte> next = new();
-        public byte[] committed = [];
-        public int committedLength = -1;
+        public ArrayBufferWriter<byte> next = new();
+        ArrayBufferWriter<byte> _committed = new();
+        public bool committedValid;
+
+        public ReadOnlySpan<byte> committed => _committed.WrittenSpan;
 
         public void Committed(ReadOnlySpan<byte> text)
         {
-            if (committed.Length < text.Length) committed = new byte[Math.Max(text.Length, committed.Length * 2)];
-            text.CopyTo(committed);
-            committedLength = text.Length;
+            var made = next.WrittenSpan;
+            if (text.Length == made.Length && Unsafe.AreSame(ref MemoryMarshal.GetReference(text), ref MemoryMarshal.GetReference(made)))
+            {
+                (next, _committed) = (_committed, next);
+            }
+            else
+            {
+                _committed.ResetWrittenCount();
+                _committed.Write(text);
+            }
+            committedValid = true;
         }
     }
 
