@@ -22,7 +22,7 @@ static class PerfBench
     const float FrameTime = 1f / 60f;
     static readonly string[] SaveFiles = ["upgrades.json", "tutors.json", "shop.json", "dataValues.json", "skillData.json"];
 
-    public static int Run(int weighingFrames = 3000, int saveRuns = 40, int reloadRuns = 20)
+    public static int Run(int weighingFrames = 3000, int saveRuns = 100, int reloadRuns = 40)
     {
         var rows = new List<string>();
         // 0 weighing frames: the save rows alone.
