@@ -157,6 +157,8 @@ static class ListText
             var values = CollectionsMarshal.AsSpan(list);
             var bits = MemoryMarshal.Cast<float, int>(values);
             int same = bits.CommonPrefixLength(_bits.AsSpan(0, count));
+            // Until the new text is whole, only the entries before the first difference stand.
+            count = same;
             Grow(ref _bits, values.Length);
             bits[same..].CopyTo(_bits.AsSpan(same));
             Grow(ref _marks, (values.Length - same) * 3);
@@ -186,6 +188,7 @@ static class ListText
             var entries = CollectionsMarshal.AsSpan(list);
             int same = 0;
             while (same < count && same < entries.Length && SameAsKept(same, entries[same])) same++;
+            count = same;
 
             int flat = same == 0 ? 0 : _starts[same - 1];
             Grow(ref _starts, entries.Length);
