@@ -22,10 +22,11 @@ static class PerfBench
     const float FrameTime = 1f / 60f;
     static readonly string[] SaveFiles = ["upgrades.json", "tutors.json", "shop.json", "dataValues.json", "skillData.json"];
 
-    public static int Run(int weighingFrames = 3000, int saveRuns = 40, int reloadRuns = 20)
+    public static int Run(int weighingFrames = 3000, int saveRuns = 100, int reloadRuns = 40)
     {
         var rows = new List<string>();
-        int code = Scaling(weighingFrames, rows);
+        // 0 weighing frames: the save rows alone.
+        int code = weighingFrames > 0 ? Scaling(weighingFrames, rows) : 0;
         Saves(saveRuns, reloadRuns, rows);
         Console.WriteLine();
         Console.WriteLine($"{"what",-44} {"median",12} {"floor",12} {"ratio",7}  goal");
@@ -143,28 +144,42 @@ static class PerfBench
             }
             rows.Add(Row($"full save, 1,000 days ({total / 1024} KiB in 5 files)", Median(save), Median(raw), "ms", "<= 1.2x"));
 
-            var reload = new List<double>();
-            raw.Clear();
-            for (int i = -3; i < reloadRuns; i++)
-            {
-                var manager = runtime.Scene.FindFirst<GameManager>()!;
-                sw.Restart();
-                manager.ReloadScene();
-                runtime.Step(FrameTime); // the load happens at the end of this frame
-                runtime.Step(FrameTime); // and the new scene's first frame runs its first-frame steps
-                double ms = sw.Elapsed.TotalMilliseconds;
-                sw.Restart();
-                RawWrite(dataFolder, texts);
-                if (i < 0) continue;
-                reload.Add(ms);
-                raw.Add(sw.Elapsed.TotalMilliseconds);
-            }
-            rows.Add(Row("day transition (save, reload, prepare), 1,000 d", Median(reload), Median(raw), "ms", "<= 20 ms"));
+            Transitions(runtime, dataFolder, texts, reloadRuns, rows, "day transition (save, reload, prepare), 1,000 d");
+
+            // A player of 1,000 days has bought the menu upgrade: preparation then marks its hint
+            // viewed, which is a second full save in every transition.
+            data.coreValuesManager.upgradeEntitiesHolder.upgradeEntities.Find(u => u.upgradeId == "menu")!.upgradeLevel = 2;
+            data.coreValuesManager.dataValuesEntity.menuLevel = 2;
+            data.SaveAllData();
+            Transitions(runtime, dataFolder, texts, reloadRuns, rows, "  menu upgrade bought (two full saves)");
         }
         finally
         {
             Delete(folder);
         }
+    }
+
+    /// <summary>Day transitions, each followed by the raw write of the same bytes; the first three are not counted.</summary>
+    static void Transitions(GameRuntime runtime, string dataFolder, byte[][] texts, int runs, List<string> rows, string what)
+    {
+        var reload = new List<double>();
+        var raw = new List<double>();
+        var sw = new Stopwatch();
+        for (int i = -3; i < runs; i++)
+        {
+            var manager = runtime.Scene.FindFirst<GameManager>()!;
+            sw.Restart();
+            manager.ReloadScene();
+            runtime.Step(FrameTime); // the load happens at the end of this frame
+            runtime.Step(FrameTime); // and the new scene's first frame runs its first-frame steps
+            double ms = sw.Elapsed.TotalMilliseconds;
+            sw.Restart();
+            RawWrite(dataFolder, texts);
+            if (i < 0) continue;
+            reload.Add(ms);
+            raw.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        rows.Add(Row(what, Median(reload), Median(raw), "ms", "<= 20 ms"));
     }
 
     /// <summary>What a save point must do at the least: each file to "floor-name.next" and flushed, a flushed commit record put in place, the renames (old file kept as backup), the record removed.</summary>

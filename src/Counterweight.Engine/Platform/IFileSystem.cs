@@ -29,6 +29,12 @@ public interface IFileSystem
     void WriteAllTextFlushed(string path, string text);
 
     /// <summary>
+    /// <see cref="WriteAllTextFlushed"/> for a text already in UTF-8 (without a byte-order mark):
+    /// the bytes go to the file as they are.
+    /// </summary>
+    void WriteAllBytesFlushed(string path, ReadOnlySpan<byte> utf8Text) => WriteAllTextFlushed(path, LocalFileSystem.DecodeStrict(utf8Text, path));
+
+    /// <summary>
     /// Renames <paramref name="source"/> over <paramref name="destination"/> in one step, keeping the
     /// old destination as <c>destination + ".bak"</c> when <paramref name="keepBackup"/> is set and
     /// there is one. A crash at any moment leaves the destination either old or new, never missing.

@@ -53,6 +53,13 @@ public sealed class LocalFileSystem : IFileSystem
         WriteFlushed(full, text, FileMode.Create);
     }
 
+    public void WriteAllBytesFlushed(string path, ReadOnlySpan<byte> utf8Text)
+    {
+        var full = Resolve(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        WriteFlushed(full, utf8Text, FileMode.Create);
+    }
+
     public void Replace(string source, string destination, bool keepBackup)
     {
         var from = Resolve(source);
@@ -101,11 +108,12 @@ public sealed class LocalFileSystem : IFileSystem
 
     public void Delete(string path) => File.Delete(Resolve(path));
 
-    static void WriteFlushed(string full, string text, FileMode mode)
+    static void WriteFlushed(string full, string text, FileMode mode) => WriteFlushed(full, Utf8NoBom.GetBytes(text), mode);
+
+    static void WriteFlushed(string full, ReadOnlySpan<byte> bytes, FileMode mode)
     {
         using var stream = new FileStream(full, mode, FileAccess.Write, FileShare.None);
-        var bytes = Utf8NoBom.GetBytes(text);
-        stream.Write(bytes, 0, bytes.Length);
+        stream.Write(bytes);
         stream.Flush(flushToDisk: true);
     }
 

@@ -208,7 +208,12 @@ public static class BonusContent
     static Material Mat(Color c) => new(c, "Bonus Room");
 
     // Cream and biscuit tiles like the kitchen's, half a scene unit each, with a thin grout line.
-    static Material FloorTiles()
+    // The picture is painted once and shared by every load of the scene.
+    static readonly Lazy<Texture> _floorTiles = new(PaintFloorTiles);
+
+    static Material FloorTiles() => new(Color.White, "Bonus Floor") { mainTexture = _floorTiles.Value };
+
+    static Texture PaintFloorTiles()
     {
         const int cell = 16;
         var light = Color.Hex("#F3E2C6");
@@ -220,6 +225,6 @@ public static class BonusContent
             return ((x / cell + y / cell) & 1) == 0 ? light : dark;
         }, "Bonus Floor Tiles");
         texture.smooth = false;
-        return new Material(Color.White, "Bonus Floor") { mainTexture = texture };
+        return texture;
     }
 }

@@ -166,7 +166,7 @@ public class JsonDataManager : Component
     /// <summary>Stamps the exit time (local, the player's general date-and-time form) and writes "dataValues.json".</summary>
     public void SaveDataValues() => _store.Commit([(_dataValueFileName, DataValuesText())]);
 
-    string DataValuesText()
+    ReadOnlyMemory<byte> DataValuesText()
     {
         var clock = runtime.Platform.Clock;
         var values = coreValuesManager.dataValuesEntity;
@@ -323,12 +323,14 @@ public class JsonDataManager : Component
     }
 
     /// <summary>
-    /// The saved record of a file, or, while the last write of that file failed, the one in memory:
-    /// it is newer than what the disk holds and must not be replaced by it.
+    /// The saved record of a file. While the last write of that file failed it is the one in memory:
+    /// it is newer than what the disk holds and must not be replaced by it. On a reload it is the
+    /// one in memory too when that is what the file holds (the save before the reload just wrote
+    /// it), so the files are read and checked only when they may hold something else, as at a start.
     /// </summary>
-    bool TryLoad<T>(string fileName, T current, out T record) where T : class
+    bool TryLoad<T>(string fileName, T current, out T record) where T : Entity
     {
-        if (_store.IsUnsaved(fileName) && current != null)
+        if (current != null && (_store.IsUnsaved(fileName) || _store.Holds(fileName, current)))
         {
             record = current;
             return true;

@@ -1,3 +1,7 @@
+using System.Buffers;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Text;
 using Counterweight.Engine.Platform;
 using Counterweight.Game.Services;
 using Microsoft.Extensions.Logging;
@@ -15,6 +19,12 @@ namespace Counterweight.Game.State;
 /// place and marks its files unsaved, so the records in memory stay the newest copy until a later
 /// save point succeeds.
 /// </summary>
+/// <remarks>
+/// Texts are made as UTF-8 straight into one buffer per file, kept from save to save. The store also
+/// keeps the text it last put in place for each file: during a run every write to the folder goes
+/// through it, so a record that still writes that text is what the file holds (<see cref="Holds"/>)
+/// and need not be read back.
+/// </remarks>
 public sealed class SaveFileStore
 {
     public const string BackupSuffix = ".bak";
@@ -27,6 +37,8 @@ public sealed class SaveFileStore
     readonly ILogger _log;
     readonly WarningLimiter _writeWarnings;
     readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
+    readonly Dictionary<string, FileTexts> _texts = new(StringComparer.Ordinal);
+    readonly ArrayBufferWriter<byte> _check = new();
     // Set while a commit record stands whose renames did not all go through.
     bool _commitPending;
 
@@ -49,6 +61,8 @@ public sealed class SaveFileStore
     /// </summary>
     public void Recover()
     {
+        // Files may be put in place or dropped here: what the store last wrote no longer tells what they hold.
+        foreach (var texts in _texts.Values) texts.committedValid = false;
         try
         {
             if (_files.Exists(CommitFileName))
@@ -86,32 +100,50 @@ public sealed class SaveFileStore
             _log.LogWarning("Save file {File} was damaged; restored from its backup. Reason: {Reason}", fileName, reason);
             // Put the good text back in place without touching the backup, so the next save cannot
             // move the damaged text into it.
-            Commit([(fileName, backupText)], keepBackup: false);
+            Commit([(fileName, Encoding.UTF8.GetBytes(backupText))], keepBackup: false);
             return true;
         }
         _log.LogWarning("Save file {File} was damaged and has no usable backup; starting it afresh. Reason: {Reason}", fileName, reason);
         return false;
     }
 
-    /// <summary>The record as save text; numbers that are not finite are written as 0, with a warning naming the file.</summary>
-    public string Serialize(Entity record, string fileName)
+    /// <summary>
+    /// The record as save text (UTF-8) in the file's own buffer, good until the file's next
+    /// serialisation; numbers that are not finite are written as 0, with a warning naming the file.
+    /// </summary>
+    public ReadOnlyMemory<byte> Serialize(Entity record, string fileName)
     {
-        var text = SaveJson.Write(record, out int replaced);
+        var buffer = TextsOf(fileName).next;
+        buffer.ResetWrittenCount();
+        var (replaced, _) = SaveJson.WriteUtf8(record, buffer);
         if (replaced > 0)
         {
             _log.LogWarning("Save file {File}: {Count} numbers were not finite and were written as 0", fileName, replaced);
         }
-        return text;
+        return buffer.WrittenMemory;
     }
 
     /// <summary>Writes one record as a save point of its own; false (with a warning naming the file) when the disk refused it.</summary>
     public bool Write(Entity record, string fileName) => Commit([(fileName, Serialize(record, fileName))], keepBackup: true);
 
     /// <summary>
+    /// True when this store put the file in place in this run, nothing has changed it since, and
+    /// the record writes exactly that text and gives everything of itself to it (no number written
+    /// as 0, no null written as empty): reading the file back would give this record.
+    /// </summary>
+    public bool Holds(string fileName, Entity record)
+    {
+        if (!_texts.TryGetValue(fileName, out var texts) || !texts.committedValid) return false;
+        _check.ResetWrittenCount();
+        var (_, faithful) = SaveJson.WriteUtf8(record, _check);
+        return faithful && _check.WrittenSpan.SequenceEqual(texts.committed);
+    }
+
+    /// <summary>
     /// Writes the files of one save point so that they all change or none does. False (with a
     /// warning) when the disk refused it: every file of it is then marked unsaved.
     /// </summary>
-    public bool Commit(IReadOnlyList<(string fileName, string text)> files, bool keepBackup = true)
+    public bool Commit(IReadOnlyList<(string fileName, ReadOnlyMemory<byte> text)> files, bool keepBackup = true)
     {
         if (_commitPending) Recover();
         int written = 0;
@@ -121,7 +153,7 @@ public sealed class SaveFileStore
             foreach (var (fileName, text) in files)
             {
                 current = fileName;
-                _files.WriteAllTextFlushed(fileName + NextSuffix, text);
+                _files.WriteAllBytesFlushed(fileName + NextSuffix, text.Span);
                 written++;
             }
             if (files.Count > 1)
@@ -152,13 +184,18 @@ public sealed class SaveFileStore
             // Committed but not all renamed: the commit record stays, and the next save point or start finishes it.
             return Failed(files, CommitFileName, e);
         }
-        foreach (var (fileName, _) in files) _unsaved.Remove(fileName);
+        foreach (var (fileName, text) in files)
+        {
+            _unsaved.Remove(fileName);
+            TextsOf(fileName).Committed(text.Span);
+        }
         return true;
     }
 
     /// <summary>Deletes the file if it exists; a failure is logged, not thrown.</summary>
     public void Delete(string path)
     {
+        Forget(Path.GetFileName(path));
         try
         {
             if (_files.Exists(path)) _files.Delete(path);
@@ -169,9 +206,13 @@ public sealed class SaveFileStore
         }
     }
 
-    bool Failed(IReadOnlyList<(string fileName, string text)> files, string failedFile, Exception e)
+    bool Failed(IReadOnlyList<(string fileName, ReadOnlyMemory<byte> text)> files, string failedFile, Exception e)
     {
-        foreach (var (fileName, _) in files) _unsaved.Add(fileName);
+        foreach (var (fileName, _) in files)
+        {
+            _unsaved.Add(fileName);
+            Forget(fileName);
+        }
         // A full disk or a read-only folder fails every save point the same way: say so once a minute.
         if (_writeWarnings.ShouldWarn(failedFile, out int heldBack))
         {
@@ -183,7 +224,7 @@ public sealed class SaveFileStore
         return false;
     }
 
-    static string CommitText(IReadOnlyList<(string fileName, string text)> files)
+    static string CommitText(IReadOnlyList<(string fileName, ReadOnlyMemory<byte> text)> files)
     {
         var names = new string[files.Count];
         for (int i = 0; i < names.Length; i++) names[i] = files[i].fileName;
@@ -256,6 +297,46 @@ public sealed class SaveFileStore
         {
             reason = e.Message;
             return false;
+        }
+    }
+
+    FileTexts TextsOf(string fileName)
+    {
+        if (!_texts.TryGetValue(fileName, out var texts)) _texts[fileName] = texts = new FileTexts();
+        return texts;
+    }
+
+    void Forget(string fileName)
+    {
+        if (_texts.TryGetValue(fileName, out var texts)) texts.committedValid = false;
+    }
+
+    /// <summary>
+    /// One file's two buffers: the next text as it is made, and the text last put in place
+    /// (<see cref="committedValid"/> false: not known). A text put in place from the next buffer
+    /// swaps the two rather than being copied.
+    /// </summary>
+    sealed class FileTexts
+    {
+        public ArrayBufferWriter<byte> next = new();
+        ArrayBufferWriter<byte> _committed = new();
+        public bool committedValid;
+
+        public ReadOnlySpan<byte> committed => _committed.WrittenSpan;
+
+        public void Committed(ReadOnlySpan<byte> text)
+        {
+            var made = next.WrittenSpan;
+            if (text.Length == made.Length && Unsafe.AreSame(ref MemoryMarshal.GetReference(text), ref MemoryMarshal.GetReference(made)))
+            {
+                (next, _committed) = (_committed, next);
+            }
+            else
+            {
+                _committed.ResetWrittenCount();
+                _committed.Write(text);
+            }
+            committedValid = true;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using System.Reflection;
 using System.Text;
@@ -27,7 +28,14 @@ namespace Counterweight.Game.State;
 /// </remarks>
 public static class SaveJson
 {
+    // Names and nicknames stay readable in the file; only what JSON requires is escaped.
+    static readonly JavaScriptEncoder Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
     static readonly JsonSerializerOptions Options = CreateOptions();
+
+    /// <summary>How the save text is written: compact, with the save's escaping.</summary>
+    internal static readonly JsonWriterOptions WriterOptions = new() { Encoder = Encoder, Indented = false };
+
+    [ThreadStatic] static Utf8JsonWriter? _writer;
 
     /// <summary>The record (by its runtime type, so a root passed as <see cref="Entity"/> keeps its fields) as save text.</summary>
     public static string Write<T>(T record) => Write(record, out _);
@@ -36,15 +44,39 @@ public static class SaveJson
     public static string Write<T>(T record, out int nonFiniteReplaced)
     {
         ArgumentNullException.ThrowIfNull(record);
+        var output = new ArrayBufferWriter<byte>();
+        nonFiniteReplaced = WriteUtf8(record, output).nonFiniteReplaced;
+        return Encoding.UTF8.GetString(output.WrittenSpan);
+    }
+
+    /// <summary>
+    /// The record's save text as UTF-8, added to <paramref name="output"/>: the same bytes as
+    /// <see cref="Write{T}(T)"/>'s text.
+    /// </summary>
+    /// <returns>
+    /// How many NaN or infinite numbers were written as 0, and whether the text gives the record
+    /// back as it is: false when a number was written as 0, a null as an empty text or list, a half
+    /// of a surrogate pair as U+FFFD, or a list holds a missing entry.
+    /// </returns>
+    public static (int nonFiniteReplaced, bool faithful) WriteUtf8(object record, IBufferWriter<byte> output)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        var writer = _writer;
+        if (writer == null) _writer = writer = new Utf8JsonWriter(output, WriterOptions);
+        else writer.Reset(output);
         FiniteNumberConverters.BeginWrite();
         try
         {
-            return JsonSerializer.Serialize(record, record.GetType(), Options);
+            JsonSerializer.Serialize(writer, record, record.GetType(), Options);
+            writer.Flush();
         }
         finally
         {
-            nonFiniteReplaced = FiniteNumberConverters.EndWrite();
+            // The writer keeps no hold on the output between writes.
+            writer.Reset(Stream.Null);
         }
+        var (replaced, lost) = FiniteNumberConverters.EndWrite();
+        return (replaced, replaced == 0 && lost == 0);
     }
 
     /// <summary>A fresh record from save text.</summary>
@@ -81,13 +113,13 @@ public static class SaveJson
         {
             IncludeFields = true,
             WriteIndented = false,
-            // Names and nicknames stay readable in the file; only what JSON requires is escaped.
-            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+            Encoder = Encoder,
             TypeInfoResolver = resolver,
         };
         // The statistics' long float lists, written and read in one loop each.
         options.Converters.Add(new FiniteNumberConverters.SingleList());
         options.Converters.Add(new FiniteNumberConverters.WinRates());
+        options.Converters.Add(new FiniteNumberConverters.WinRateList());
         options.Converters.Add(new FiniteNumberConverters.Single());
         options.Converters.Add(new FiniteNumberConverters.Double());
         options.Converters.Add(new SaveText());
@@ -112,8 +144,23 @@ public static class SaveJson
     {
         ReplaceNull(property, () => Activator.CreateInstance(listType)!);
         var elementType = listType.GetGenericArguments()[0];
-        if (elementType.IsValueType || property.Set == null) return;
-        // A list of records with a null entry is not a shape the game can use.
+        if (elementType.IsValueType) return;
+        // A list of records with a null entry is not a shape the game can use: written, it is
+        // noted as a loss; read, it is damage. (Win rates note theirs as they are written.)
+        if (property.Get is { } get && elementType != typeof(WinRate))
+        {
+            property.Get = owner =>
+            {
+                var value = get(owner);
+                if (value is IList list)
+                {
+                    foreach (var entry in list)
+                        if (entry == null) FiniteNumberConverters.NoteLoss();
+                }
+                return value;
+            };
+        }
+        if (property.Set == null) return;
         var set = property.Set;
         var name = property.Name;
         property.Set = (owner, value) =>
@@ -131,7 +178,15 @@ public static class SaveJson
 
     static void ReplaceNull(JsonPropertyInfo property, Func<object> empty)
     {
-        if (property.Get is { } get) property.Get = owner => get(owner) ?? empty();
+        if (property.Get is { } get)
+        {
+            property.Get = owner =>
+            {
+                if (get(owner) is { } value) return value;
+                FiniteNumberConverters.NoteLoss();
+                return empty();
+            };
+        }
         var name = property.Name;
         if (property.Set is { } set)
             property.Set = (owner, value) => set(owner, value ?? throw new JsonException($"The key '{name}' holds null where a {property.PropertyType.Name} belongs."));

@@ -27,7 +27,22 @@ sealed class SaveText : JsonConverter<string>
         }
     }
 
-    public override void Write(Utf8JsonWriter writer, string value, JsonSerializerOptions options) => writer.WriteStringValue(value);
+    public override void Write(Utf8JsonWriter writer, string value, JsonSerializerOptions options)
+    {
+        // A lone half of a surrogate pair is written as U+FFFD: the text no longer gives it back.
+        if (value.AsSpan().ContainsAnyInRange('\uD800', '\uDFFF') && HasLoneSurrogate(value)) FiniteNumberConverters.NoteLoss();
+        writer.WriteStringValue(value);
+    }
+
+    static bool HasLoneSurrogate(string value)
+    {
+        for (int i = 0; i < value.Length; i++)
+        {
+            if (char.IsHighSurrogate(value[i]) && i + 1 < value.Length && char.IsLowSurrogate(value[i + 1])) i++;
+            else if (char.IsSurrogate(value[i])) return true;
+        }
+        return false;
+    }
 
     /// <summary>The text of a JSON string's raw bytes, each lone surrogate escape taken as U+FFFD.</summary>
     internal static string Unescape(ReadOnlySpan<byte> raw)

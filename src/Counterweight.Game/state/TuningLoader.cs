@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
@@ -13,6 +14,9 @@ namespace Counterweight.Game.State;
 public static class TuningLoader
 {
     static readonly JsonSerializerOptions Options = CreateOptions();
+    // The files ship with the game and never change while it runs: each is read once, and every
+    // load of a scene parses its own fresh copy of the values.
+    static readonly ConcurrentDictionary<string, string> Texts = new(StringComparer.Ordinal);
 
     /// <summary>The folder the tuning files are copied to at build time.</summary>
     public static string Folder { get; } = Path.Combine(AssemblyFolder(), "content", "tuning");
@@ -48,8 +52,9 @@ public static class TuningLoader
     static string ReadFile(string fileName)
     {
         var path = Path.Combine(Folder, fileName);
+        if (Texts.TryGetValue(path, out var text)) return text;
         if (!File.Exists(path)) throw new InvalidDataException($"Tuning file {fileName} is missing; looked for {path}.");
-        return File.ReadAllText(path);
+        return Texts.GetOrAdd(path, File.ReadAllText(path));
     }
 
     static string AssemblyFolder()
