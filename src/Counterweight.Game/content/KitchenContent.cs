@@ -20,6 +20,8 @@ public static class KitchenContent
     /// <summary>The player's cook: behind the counter, on a step so head and hat clear the scales' dial.</summary>
     public static readonly Vector3 CookPosition = new(0f, 0.9f, 2.3f);
     public const float CookScale = 1.5f;
+    /// <summary>The screen shape (width over height) the camera's views are authored for.</summary>
+    public const float AuthoredAspect = 9f / 16f;
 
     static readonly Color Plaster = Color.Hex("#FBE3C0");
     static readonly Color TileA = Color.Hex("#FFF8EC");
@@ -83,7 +85,9 @@ public static class KitchenContent
 
     /// <summary>
     /// Gives the camera its views and the framing ranges, and a controller that frames the weighing
-    /// view for the screen's shape when it is created. Narrow screens (0.5) see more, wide ones (0.75) less.
+    /// view for the screen's shape when it is created. Every view is authored for a phone held upright
+    /// (9:16): a narrower screen widens the lens so the whole width stays (the camera's own rule), a
+    /// wider one up to a tablet's 3:4 comes a little closer, since the interface there keeps its height.
     /// </summary>
     public static CameraController AddCameraViews(Camera camera, Transform? parent = null)
     {
@@ -101,9 +105,10 @@ public static class KitchenContent
             new() { positionType = CameraPositionType.Game, transform = game.transform, gameFieldOfView = 4.75f },
             new() { positionType = CameraPositionType.Menu, transform = menu.transform, gameFieldOfView = 4.75f },
         };
-        controller.aspectRationRange = new Vector2(0.5f, 0.75f);
-        controller.aspectRatioFovRange = new Vector2(5f, 4.1f);
-        controller.aspectRatioYMovementRange = new Vector2(6.6f, 6.1f);
+        camera.referenceAspect = AuthoredAspect;
+        controller.aspectRationRange = new Vector2(AuthoredAspect, 0.75f);
+        controller.aspectRatioFovRange = new Vector2(4.775f, 4.1f);
+        controller.aspectRatioYMovementRange = new Vector2(6.475f, 6.1f);
         camera.backgroundColor = Plaster;
         camera.farClipPlane = 60f;
         return controller;

@@ -10,16 +10,20 @@ namespace Counterweight.Tests.Desktop;
 
 /// <summary>
 /// Every named screen is reached headlessly from its fixture through the real game, with no error
-/// logged on the way and no text left outside the window at its moment.
+/// logged on the way and no text left outside the window at its moment, at each window shape the
+/// game fills (one class per shape, so the shapes run side by side).
 /// </summary>
-public class ScreenCatalogueTests
+public abstract class EveryScreenAtAShape
 {
     public static TheoryData<string> Names => new(ScreenCatalogue.Names);
+
+    protected abstract (int width, int height) Window { get; }
 
     [Theory]
     [MemberData(nameof(Names))]
     public void Every_screen_is_reached_without_an_error_and_keeps_its_texts_in_the_window(string name)
     {
+        var (width, height) = Window;
         var moment = ScreenCatalogue.Find(name)!;
         var folder = ScreenStage.NewFolder();
         var logs = new CapturingLoggerProvider();
@@ -27,7 +31,9 @@ public class ScreenCatalogueTests
         {
             using var factory = GameLogging.CreateFactory(new LogSinkOptions { StandardError = false, Capture = logs });
             var settings = GameSettings.Build(Array.Empty<string>());
-            var view = Letterbox.Fit(540, 960);
+            var view = Letterbox.Fit(width, height);
+            // The whole window is the game's view: no bar anywhere.
+            Assert.Equal(new Letterbox(0, 0, width, height), view);
             ScreenStage.BuildSave(moment, folder, settings, factory, (view.width, view.height));
             var platform = ScreenStage.PlatformAtMoment(folder, settings, factory.CreateLogger("Platform"));
             using var runtime = GameStartup.CreateRuntime(new GameStartupOptions { Seed = moment.Seed, Platform = platform, LoggerFactory = factory, Headless = true });
@@ -35,7 +41,8 @@ public class ScreenCatalogueTests
 
             var driver = ScreenStage.Reach(moment, runtime, () => (view.width, view.height));
 
-            Assert.Empty(TextsOutside(runtime).Select(t => t.said));
+            Assert.Equal((width, height), (runtime.Screen.width, runtime.Screen.height));
+            Assert.Empty(ScreenCatalogueTests.TextsOutside(runtime).Select(t => t.said));
             runtime.RaiseQuitting();
             Assert.Empty(logs.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => $"{e.Category}: {e.Message}"));
             Assert.True(driver.Frames > 0);
@@ -45,7 +52,42 @@ public class ScreenCatalogueTests
             ScreenStage.DeleteFolder(folder);
         }
     }
+}
 
+public sealed class EveryScreenAt540x960 : EveryScreenAtAShape
+{
+    protected override (int width, int height) Window => (540, 960);
+}
+
+public sealed class EveryScreenAt720x1280 : EveryScreenAtAShape
+{
+    protected override (int width, int height) Window => (720, 1280);
+}
+
+public sealed class EveryScreenAt600x1300 : EveryScreenAtAShape
+{
+    protected override (int width, int height) Window => (600, 1300);
+}
+
+public sealed class EveryScreenAt960x720 : EveryScreenAtAShape
+{
+    protected override (int width, int height) Window => (960, 720);
+}
+
+/// <summary>The tallest shape the game fills (1 : 2.5).</summary>
+public sealed class EveryScreenAtTheTallestShape : EveryScreenAtAShape
+{
+    protected override (int width, int height) Window => (480, 1200);
+}
+
+/// <summary>The widest shape the game fills (2 : 1).</summary>
+public sealed class EveryScreenAtTheWidestShape : EveryScreenAtAShape
+{
+    protected override (int width, int height) Window => (1600, 800);
+}
+
+public class ScreenCatalogueTests
+{
     [Fact]
     public void Screen_names_are_unique_and_written_as_one_word_with_dashes()
     {
@@ -58,7 +100,7 @@ public class ScreenCatalogueTests
     /// Texts cut by the window's edge: partly in, partly out. Clipped and faded texts are not seen, nor
     /// those wholly outside (the pans' read-outs, say, when the camera looks at the podium).
     /// </summary>
-    static List<(string widget, string said)> TextsOutside(GameRuntime runtime)
+    internal static List<(string widget, string said)> TextsOutside(GameRuntime runtime)
     {
         var outside = new List<(string, string)>();
         float w = runtime.Screen.width, h = runtime.Screen.height;
