@@ -2,7 +2,7 @@ namespace Counterweight.Desktop.Window;
 
 /// <summary>
 /// The game's view inside the window, in pixels with the origin at the window's top left. Any window
-/// from a tall phone's shape (<see cref="TallestAspect"/>) to a wide desktop's (<see cref="WidestAspect"/>)
+/// from a tall phone's shape (<see cref="TallestAspect"/>) to a wide screen's (<see cref="WidestAspect"/>)
 /// is the view whole: the cameras and the interface fit themselves to its shape. A window beyond that
 /// range shows the view at the nearest supported shape, centred, with the room's own background
 /// colour on the remaining sides (the interface's text would shrink past reading, and the rooms end).
@@ -13,8 +13,8 @@ public readonly record struct Letterbox(int x, int y, int width, int height)
     public const float Aspect = 9f / 16f;
     /// <summary>The narrowest supported shape, width over height (1 : 2.5).</summary>
     public const float TallestAspect = 0.4f;
-    /// <summary>The widest supported shape, width over height (2 : 1).</summary>
-    public const float WidestAspect = 2f;
+    /// <summary>The widest supported shape, width over height (16 : 9, a desktop's screen).</summary>
+    public const float WidestAspect = 16f / 9f;
 
     public static Letterbox Fit(int windowWidth, int windowHeight)
     {

@@ -22,7 +22,7 @@ namespace Counterweight.Game.Content;
 public static class BonusContent
 {
     /// <summary>Where the bonus room stands, well clear of the kitchen.</summary>
-    public static readonly Vector3 Origin = new(30f, 0f, 0f);
+    public static readonly Vector3 Origin = new(44f, 0f, 0f);
     public const float BeltTop = 1.0f;
     /// <summary>Belt-local x of the entry, the knife and the far end.</summary>
     public const float EntryX = -4.2f, KnifeX = 0.6f, EndX = 2.6f;
@@ -47,7 +47,10 @@ public static class BonusContent
         var room = new SceneObject(rt, "Bonus Room");
         room.transform.position = Origin;
         var ground = new Material(GamePalette.Cream, "Bonus Ground");
-        Solid(rt, "Bonus Floor", room.transform, new Vector3(0f, -0.05f, 1.5f), new Vector3(12f, 0.1f, 8f), Meshes.Cube(), FloorTiles());
+        var tiles = FloorTiles();
+        Solid(rt, "Bonus Floor", room.transform, new Vector3(0f, -0.05f, 1.5f), new Vector3(12f, 0.1f, 8f), Meshes.Cube(), tiles);
+        // The floor goes on toward the player's side, which a wide window sees across the belt.
+        Solid(rt, "Bonus Floor", room.transform, new Vector3(0f, -0.05f, -6.5f), new Vector3(12f, 0.1f, 8f), Meshes.Cube(), tiles);
         Solid(rt, "Bonus Wall", room.transform, new Vector3(0f, 4f, 3f), new Vector3(12f, 8f, 0.2f), Meshes.Cube(), ground);
         Solid(rt, "Bonus Table", room.transform, new Vector3(0f, 0.4f, 0.2f), new Vector3(6.4f, 0.8f, 1.8f), Meshes.RoundedBox(Vector3.One, 0.05f), Mat(GamePalette.Wood));
 

@@ -116,8 +116,9 @@ public static class KitchenContent
 
     static void BuildWall(GameRuntime rt, Transform root)
     {
-        Solid(rt, "Floor", root, new Vector3(0f, -0.05f, 1f), new Vector3(14f, 0.1f, 8f), Meshes.Cube(), GamePalette.Wood);
-        Solid(rt, "Back Wall", root, new Vector3(0f, 5f, 3.3f), new Vector3(14f, 11f, 0.2f), Meshes.Cube(), Plaster);
+        // Wide enough for the weighing view of the widest window the game fills.
+        Solid(rt, "Floor", root, new Vector3(0f, -0.05f, 1f), new Vector3(16f, 0.1f, 8f), Meshes.Cube(), GamePalette.Wood);
+        Solid(rt, "Back Wall", root, new Vector3(0f, 5f, 3.3f), new Vector3(16f, 11f, 0.2f), Meshes.Cube(), Plaster);
         // Checked tiles behind the counter, where the food stands out against them best. Their
         // rounded edges are a few pixels wide: two rounding steps look the same as three at half the triangles.
         for (int row = 0; row < 5; row++)
@@ -129,7 +130,7 @@ public static class KitchenContent
             }
         }
         Solid(rt, "Tile Trim", root, new Vector3(0f, CounterTop + 0.4f + 5f * 0.66f - 0.25f, 3.15f), new Vector3(7.6f, 0.12f, 0.08f), Meshes.Cube(), GamePalette.LightWood);
-        Solid(rt, "Skirting", root, new Vector3(0f, 0.12f, 3.18f), new Vector3(14f, 0.24f, 0.08f), Meshes.Cube(), GamePalette.DarkWood);
+        Solid(rt, "Skirting", root, new Vector3(0f, 0.12f, 3.18f), new Vector3(16f, 0.24f, 0.08f), Meshes.Cube(), GamePalette.DarkWood);
     }
 
     static void BuildWindow(GameRuntime rt, Transform root)
@@ -176,9 +177,10 @@ public static class KitchenContent
         var counter = new SceneObject(rt, "Counter", root);
         counter.transform.localPosition = new Vector3(0f, 0f, 0.6f);
         var t = counter.transform;
-        Solid(rt, "Cabinet", t, new Vector3(0f, CounterTop / 2f - 0.05f, 0f), new Vector3(8f, CounterTop - 0.1f, 1.8f), Meshes.Cube(), GamePalette.LightWood);
-        Solid(rt, "Top", t, new Vector3(0f, CounterTop - 0.06f, -0.02f), new Vector3(8.2f, 0.12f, 1.95f), Meshes.RoundedBox(Vector3.One, 0.04f), GamePalette.Wood);
-        for (int i = -2; i <= 2; i++)
+        // The counter runs across the whole room, so a wide window never sees it end.
+        Solid(rt, "Cabinet", t, new Vector3(0f, CounterTop / 2f - 0.05f, 0f), new Vector3(15.6f, CounterTop - 0.1f, 1.8f), Meshes.Cube(), GamePalette.LightWood);
+        Solid(rt, "Top", t, new Vector3(0f, CounterTop - 0.06f, -0.02f), new Vector3(15.8f, 0.12f, 1.95f), Meshes.RoundedBox(Vector3.One, 0.04f), GamePalette.Wood);
+        for (int i = -5; i <= 5; i++)
         {
             Solid(rt, "Door", t, new Vector3(i * 1.55f, 0.55f, -0.91f), new Vector3(1.4f, 0.8f, 0.04f), Meshes.RoundedBox(Vector3.One, 0.03f), Color.Hex("#F7CF9C"));
             Solid(rt, "Knob", t, new Vector3(i * 1.55f, 0.8f, -0.95f), new Vector3(0.1f), Meshes.Sphere(6, 8), GamePalette.DarkWood);

@@ -15,8 +15,8 @@ namespace Counterweight.Game.Content;
 /// <remarks>Objects: "Result Table Room" with "Result Table Top", "Table View".</remarks>
 public static class ResultTableContent
 {
-    /// <summary>Where the middle of the table top stands (world).</summary>
-    public static readonly Vector3 TableTop = new(16f, 1f, 0f);
+    /// <summary>Where the middle of the table top stands (world): far enough from the kitchen and the bonus room that the widest window's view of the table sees neither.</summary>
+    public static readonly Vector3 TableTop = new(20f, 1f, 0f);
     /// <summary>The table's length along its run; room for a long day's plates.</summary>
     public const float Length = 26f;
     public const float Width = 2.3f;

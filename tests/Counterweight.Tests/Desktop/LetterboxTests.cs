@@ -6,7 +6,7 @@ namespace Counterweight.Tests.Desktop;
 public class LetterboxTests
 {
     /// <summary>
-    /// The whole window is the view from a tall phone's 1 : 2.5 to a wide 2 : 1; beyond them the view
+    /// The whole window is the view from a tall phone's 1 : 2.5 to a wide screen's 16 : 9; beyond them the view
     /// keeps the nearest of the two, centred.
     /// </summary>
     [Theory]
@@ -16,9 +16,9 @@ public class LetterboxTests
     [InlineData(960, 720, 0, 0, 960, 720)]
     [InlineData(1920, 1080, 0, 0, 1920, 1080)]
     [InlineData(400, 1000, 0, 0, 400, 1000)]
-    [InlineData(2000, 1000, 0, 0, 2000, 1000)]
+    [InlineData(1600, 900, 0, 0, 1600, 900)]
     [InlineData(300, 1000, 0, 125, 300, 750)]
-    [InlineData(3000, 1000, 500, 0, 2000, 1000)]
+    [InlineData(3000, 1000, 611, 0, 1778, 1000)]
     [InlineData(1, 1, 0, 0, 1, 1)]
     [InlineData(0, 0, 0, 0, 1, 1)]
     public void The_view_is_the_whole_window_at_every_supported_shape(int windowW, int windowH, int x, int y, int w, int h)
@@ -32,8 +32,8 @@ public class LetterboxTests
     [InlineData(960, 720, 0, 0, 0, 720)]
     [InlineData(960, 720, 959, 719, 959, 1)]
     [InlineData(600, 1300, 300, 650, 300, 650)]
-    [InlineData(3000, 1000, 500, 1000, 0, 0)]
-    [InlineData(3000, 1000, 100, 100, -400, 900)]
+    [InlineData(3000, 1000, 611, 1000, 0, 0)]
+    [InlineData(3000, 1000, 100, 100, -511, 900)]
     public void Window_points_map_into_the_view_with_y_up(int windowW, int windowH, float wx, float wy, float vx, float vy)
     {
         Assert.Equal(new Vector2(vx, vy), Letterbox.Fit(windowW, windowH).ToViewYUp(wx, wy));

@@ -80,10 +80,10 @@ public sealed class EveryScreenAtTheTallestShape : EveryScreenAtAShape
     protected override (int width, int height) Window => (480, 1200);
 }
 
-/// <summary>The widest shape the game fills (2 : 1).</summary>
+/// <summary>The widest shape the game fills (16 : 9).</summary>
 public sealed class EveryScreenAtTheWidestShape : EveryScreenAtAShape
 {
-    protected override (int width, int height) Window => (1600, 800);
+    protected override (int width, int height) Window => (1600, 900);
 }
 
 public class ScreenCatalogueTests

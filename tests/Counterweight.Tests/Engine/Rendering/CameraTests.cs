@@ -74,12 +74,12 @@ public class CameraTests
     [InlineData(false, 600, 1300)]
     [InlineData(false, 540, 960)]
     [InlineData(false, 960, 720)]
-    [InlineData(false, 1600, 800)]
+    [InlineData(false, 1600, 900)]
     [InlineData(true, 400, 1000)]
     [InlineData(true, 600, 1300)]
     [InlineData(true, 540, 960)]
     [InlineData(true, 960, 720)]
-    [InlineData(true, 1600, 800)]
+    [InlineData(true, 1600, 900)]
     public void A_lens_authored_for_one_shape_keeps_its_whole_picture_at_another(bool orthographic, int width, int height)
     {
         using var rt = new GameRuntime();

@@ -18,7 +18,7 @@ public class CameraKitchenFramingTests
     [InlineData(480, 1200)]
     [InlineData(768, 1024)]
     [InlineData(960, 720)]
-    [InlineData(1600, 800)]
+    [InlineData(1600, 900)]
     public void The_weighing_view_shows_the_scales_between_the_bar_and_the_hints(int width, int height)
     {
         var fresh = ShowsTheScales(width, height, reshaped: false);
