@@ -1,9 +1,13 @@
+using System.Numerics;
 using Counterweight.Desktop.Screens;
 using Counterweight.Desktop.Window;
 using Counterweight.Engine;
+using Counterweight.Engine.Physics;
 using Counterweight.Engine.Platform;
+using Counterweight.Engine.Rendering;
 using Counterweight.Engine.UI;
 using Counterweight.Game;
+using Counterweight.Game.Day;
 using Microsoft.Extensions.Logging;
 
 namespace Counterweight.Tests.Desktop;
@@ -21,7 +25,7 @@ public abstract class EveryScreenAtAShape
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void Every_screen_is_reached_without_an_error_and_keeps_its_texts_in_the_window(string name)
+    public void Every_screen_is_reached_without_an_error_and_keeps_its_texts_and_plates_in_the_window(string name)
     {
         var (width, height) = Window;
         var moment = ScreenCatalogue.Find(name)!;
@@ -43,6 +47,7 @@ public abstract class EveryScreenAtAShape
 
             Assert.Equal((width, height), (runtime.Screen.width, runtime.Screen.height));
             Assert.Empty(ScreenCatalogueTests.TextsOutside(runtime).Select(t => t.said));
+            Assert.Empty(ScreenCatalogueTests.PlatesCut(runtime));
             runtime.RaiseQuitting();
             Assert.Empty(logs.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => $"{e.Category}: {e.Message}"));
             Assert.True(driver.Frames > 0);
@@ -113,6 +118,41 @@ public class ScreenCatalogueTests
                 outside.Add((text.sceneObject.name, $"\"{text.text}\" ({text.sceneObject.name}) at ({r.x:0}, {r.y:0}, {r.width:0}×{r.height:0}) in {w}×{h}"));
         }
         return outside;
+    }
+
+    /// <summary>
+    /// The result table's plates, with the food on them, cut by the window's edge (a plate wholly
+    /// outside is another view's).
+    /// </summary>
+    internal static List<string> PlatesCut(GameRuntime runtime)
+    {
+        var cut = new List<string>();
+        var camera = Camera.Main(runtime);
+        var day = runtime.Scene.FindAll<DayManager>(includeInactive: false).FirstOrDefault();
+        if (camera == null || day == null) return cut;
+        float w = runtime.Screen.width, h = runtime.Screen.height, r = day.plateLength * 0.45f;
+        var points = new List<Vector3>();
+        foreach (var plate in day.completedPlates)
+        {
+            if (!plate.Exists() || !plate.sceneObject.activeInHierarchy) continue;
+            var c = plate.transform.position;
+            points.Clear();
+            points.AddRange(new[] { c + new Vector3(r, 0f, 0f), c - new Vector3(r, 0f, 0f), c + new Vector3(0f, 0f, r), c - new Vector3(0f, 0f, r) });
+            foreach (var collider in plate.sceneObject.GetComponentsInChildren<Collider>())
+            {
+                var b = collider.bounds;
+                for (int k = 0; k < 8; k++)
+                    points.Add(new Vector3((k & 1) == 0 ? b.min.X : b.max.X, (k & 2) == 0 ? b.min.Y : b.max.Y, (k & 4) == 0 ? b.min.Z : b.max.Z));
+            }
+            int inside = 0;
+            foreach (var p in points)
+            {
+                var s = camera.WorldToScreenPoint(p);
+                if (s.Z > 0f && s.X >= 0f && s.X <= w && s.Y >= 0f && s.Y <= h) inside++;
+            }
+            if (inside > 0 && inside < points.Count) cut.Add($"a plate at {c} shows {inside} of its {points.Count} edge points in {w}×{h}");
+        }
+        return cut;
     }
 
     static bool Hidden(SceneObject o)
