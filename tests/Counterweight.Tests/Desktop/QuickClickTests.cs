@@ -76,4 +76,29 @@ public unsafe class QuickClickTests
         rt.Step(UiScene.Dt);
         Assert.Equal((1, 0), (pressed, other));
     }
+
+    /// <summary>A window the player reshapes while the game runs is the game's whole view from the next frame on.</summary>
+    [WindowFact]
+    public void A_reshaped_window_is_the_whole_view_from_the_next_frame()
+    {
+        using var window = RaylibWindow.Open(540, 960);
+        Assert.NotNull(window);
+        using var rt = new GameRuntime();
+        var source = new RaylibInputSource();
+        Raylib.PollInputEvents();
+        source.Poll(rt);
+        Assert.Equal((540, 960), (rt.Screen.width, rt.Screen.height));
+
+        Raylib.SetWindowSize(960, 720);
+        for (int i = 0; i < 200 && (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) != (960, 720); i++)
+        {
+            Thread.Sleep(5);
+            Raylib.PollInputEvents();
+        }
+        Raylib.SetMousePosition(900, 700);
+        source.Poll(rt);
+        rt.Step(UiScene.Dt);
+        Assert.Equal((960, 720), (rt.Screen.width, rt.Screen.height));
+        Assert.Equal(new Vector2(900, 20), rt.Input.position);
+    }
 }
