@@ -30,7 +30,7 @@ public readonly struct PassView
     public static PassView Of(Camera camera, int pixelHeight)
     {
         var t = camera.transform;
-        float half = camera.orthographic ? camera.orthographicSize : MathF.Tan(camera.fieldOfView * MathF.PI / 360f);
+        float half = camera.orthographic ? camera.viewOrthographicSize : MathF.Tan(camera.viewFieldOfView * MathF.PI / 360f);
         return new PassView(camera.viewMatrix, camera.projectionMatrix, t.position, t.right, t.up, t.forward, camera.orthographic, half, pixelHeight);
     }
 

@@ -6,12 +6,9 @@ using Raylib_cs;
 
 namespace Counterweight.Desktop.Rendering;
 
-/// <summary>The window's renderer: bars, the scene through its cameras, then the interface.</summary>
+/// <summary>The window's renderer: the scene through its cameras, then the interface.</summary>
 public sealed class RaylibRenderer : IRenderer
 {
-    // The letterbox bars: a dark warm brown, so the phone-shaped view reads as the game.
-    static readonly Raylib_cs.Color Bars = new(43, 33, 28, 255);
-
     readonly LitShader _shader;
     readonly GpuMeshCache _meshes = new();
     readonly GpuTextureCache _textures = new();
@@ -45,7 +42,9 @@ public sealed class RaylibRenderer : IRenderer
         _textures.BeginFrame();
         var view = RaylibWindow.View;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Bars);
+        // The whole window takes the room's background, so a window beyond the supported shapes
+        // continues the room around the view instead of framing it in bars.
+        Raylib.ClearBackground(SceneRenderer.Background(runtime));
         _scene.Draw(runtime, view);
         _ui.Draw(runtime, view);
         bool saved = capturePath == null || ScreenCapture.SavePng(capturePath);

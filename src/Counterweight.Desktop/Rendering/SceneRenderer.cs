@@ -29,8 +29,7 @@ public sealed class SceneRenderer
     public void Draw(GameRuntime runtime, Letterbox view)
     {
         CollectCameras(runtime);
-        var main = Camera.Main(runtime);
-        ClearView(view, RaylibConvert.ToRaylib(main?.backgroundColor ?? NoCameraBackground));
+        ClearView(view, Background(runtime));
         if (_cameras.Count == 0) return;
         SceneDrawList.Collect(runtime, _items);
         ParticleDrawList.Collect(runtime, _particleItems);
@@ -42,6 +41,10 @@ public sealed class SceneRenderer
         }
         ViewportToWindow();
     }
+
+    /// <summary>The main camera's background, the colour the view is cleared with.</summary>
+    public static Raylib_cs.Color Background(GameRuntime runtime) =>
+        RaylibConvert.ToRaylib(Camera.Main(runtime)?.backgroundColor ?? NoCameraBackground);
 
     void DrawCamera(Camera camera, int pixelHeight)
     {

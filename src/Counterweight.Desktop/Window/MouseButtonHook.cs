@@ -21,27 +21,42 @@ public static unsafe class MouseButtonHook
 
     static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> _previous;
     static bool _pressed, _released, _tried;
+    static IReadOnlyDictionary<string, IntPtr>? _found;
+    static string _whyNot = "";
 
     /// <summary>The hook is in place.</summary>
     public static bool installed { get; private set; }
 
-    /// <summary>Places the hook once the window is open; later calls do nothing. False (with why) when it cannot.</summary>
+    /// <summary>
+    /// Places the hook on the window now open (again on a window opened after another was closed,
+    /// which comes with raylib's own handler). False (with why) when it cannot.
+    /// </summary>
     public static bool TryInstall(out string why)
     {
         why = "";
-        if (_tried) return installed;
-        _tried = true;
-        var found = RaylibInternals.Resolve(new[] { SetCallback, CurrentContext }, out why);
-        if (found == null) return false;
-        var current = (delegate* unmanaged[Cdecl]<IntPtr>)found[CurrentContext];
+        if (!_tried)
+        {
+            _tried = true;
+            _found = RaylibInternals.Resolve(new[] { SetCallback, CurrentContext }, out _whyNot);
+        }
+        if (_found == null)
+        {
+            why = _whyNot;
+            return false;
+        }
+        var current = (delegate* unmanaged[Cdecl]<IntPtr>)_found[CurrentContext];
         var window = current();
         if (window == IntPtr.Zero)
         {
             why = "no window is open";
             return false;
         }
-        var set = (delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>>)found[SetCallback];
-        _previous = set(window, &OnButton);
+        var set = (delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>>)_found[SetCallback];
+        delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> ours = &OnButton;
+        var before = set(window, ours);
+        // Placed already on this window: keep the handler it sits in front of (never itself).
+        if ((nint)before != (nint)ours) _previous = before;
+        _pressed = _released = false;
         installed = true;
         return true;
     }

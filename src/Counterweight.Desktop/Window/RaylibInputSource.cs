@@ -7,7 +7,7 @@ using Raylib_cs;
 namespace Counterweight.Desktop.Window;
 
 /// <summary>
-/// The mouse is the finger: its position mapped into the letterboxed view (y up) and the left
+/// The mouse is the finger: its position mapped into the game's view (y up) and the left
 /// button's state and edges. A click pressed and released between two frames is still a press and
 /// a release (<see cref="MouseButtonHook"/>), so it taps what it pressed. Keys come from raylib's
 /// key queue as well as its held state, so that a tap shorter than a frame still shows as a press.

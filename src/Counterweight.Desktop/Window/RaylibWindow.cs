@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Counterweight.Desktop.Window;
 
-/// <summary>The game's window: resizable, portrait by default, the view letterboxed to a phone's shape.</summary>
+/// <summary>The game's window: resizable, portrait by default; the view fills it at any supported shape.</summary>
 public sealed unsafe class RaylibWindow : IDisposable
 {
     public const string Title = "Counterweight Kitchen";

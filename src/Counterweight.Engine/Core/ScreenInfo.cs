@@ -1,6 +1,6 @@
 namespace Counterweight.Engine;
 
-/// <summary>The game's view in pixels (the phone-shaped area of the window, letterbox excluded).</summary>
+/// <summary>The game's view in pixels: the whole window at any supported shape (see the host's view fitting).</summary>
 public sealed class ScreenInfo
 {
     public int width { get; internal set; } = 540;

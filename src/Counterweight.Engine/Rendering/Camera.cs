@@ -10,6 +10,7 @@ public sealed class Camera : Component
 {
     float _fieldOfView = 60f;
     float _orthographicSize = 5f;
+    float _referenceAspect;
 
     /// <summary>Vertical field of view in degrees (perspective).</summary>
     public float fieldOfView
@@ -34,6 +35,43 @@ public sealed class Camera : Component
 
     /// <summary>Width over height of the view; follows the screen.</summary>
     public float aspect => runtime.Screen.aspect;
+
+    /// <summary>
+    /// The shape the lens is authored for (width over height), or 0 to take the lens as it is. A view
+    /// narrower than this widens the lens so that everything the authored shape showed across still
+    /// shows; a wider view keeps the lens's height and shows more at the sides. The authored shape's
+    /// picture thus stays whole at any shape, and tweens of the lens move the authored values.
+    /// </summary>
+    public float referenceAspect
+    {
+        get => _referenceAspect;
+        set => _referenceAspect = float.IsFinite(value) && value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value));
+    }
+
+    /// <summary>How much taller than authored the lens is at this view's shape (1 unless narrower than <see cref="referenceAspect"/>).</summary>
+    public float lensStretch
+    {
+        get
+        {
+            float a = aspect;
+            return _referenceAspect > 0f && a > 0f && a < _referenceAspect ? _referenceAspect / a : 1f;
+        }
+    }
+
+    /// <summary>Half the view height in world units as drawn: <see cref="orthographicSize"/> fitted to the view's shape.</summary>
+    public float viewOrthographicSize => _orthographicSize * lensStretch;
+
+    /// <summary>The vertical field of view in degrees as drawn: <see cref="fieldOfView"/> fitted to the view's shape.</summary>
+    public float viewFieldOfView
+    {
+        get
+        {
+            float k = lensStretch;
+            if (k == 1f) return _fieldOfView;
+            float half = MathF.Atan(MathF.Tan(_fieldOfView * Mathf.Deg2Rad * 0.5f) * k);
+            return Mathf.Clamp(2f * half * Mathf.Rad2Deg, 1f, 179f);
+        }
+    }
 
     public int pixelWidth => runtime.Screen.width;
     public int pixelHeight => runtime.Screen.height;
@@ -64,8 +102,8 @@ public sealed class Camera : Component
     }
 
     public Matrix4x4 projectionMatrix => orthographic
-        ? Matrix4x4.CreateOrthographic(2f * _orthographicSize * aspect, 2f * _orthographicSize, nearClipPlane, farClipPlane)
-        : Matrix4x4.CreatePerspectiveFieldOfView(_fieldOfView * Mathf.Deg2Rad, aspect, nearClipPlane, farClipPlane);
+        ? Matrix4x4.CreateOrthographic(2f * viewOrthographicSize * aspect, 2f * viewOrthographicSize, nearClipPlane, farClipPlane)
+        : Matrix4x4.CreatePerspectiveFieldOfView(viewFieldOfView * Mathf.Deg2Rad, aspect, nearClipPlane, farClipPlane);
 
     public Matrix4x4 viewProjectionMatrix => viewMatrix * projectionMatrix;
 

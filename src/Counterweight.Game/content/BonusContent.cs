@@ -22,7 +22,7 @@ namespace Counterweight.Game.Content;
 public static class BonusContent
 {
     /// <summary>Where the bonus room stands, well clear of the kitchen.</summary>
-    public static readonly Vector3 Origin = new(30f, 0f, 0f);
+    public static readonly Vector3 Origin = new(44f, 0f, 0f);
     public const float BeltTop = 1.0f;
     /// <summary>Belt-local x of the entry, the knife and the far end.</summary>
     public const float EntryX = -4.2f, KnifeX = 0.6f, EndX = 2.6f;

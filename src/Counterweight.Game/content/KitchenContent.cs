@@ -20,6 +20,8 @@ public static class KitchenContent
     /// <summary>The player's cook: behind the counter, on a step so head and hat clear the scales' dial.</summary>
     public static readonly Vector3 CookPosition = new(0f, 0.9f, 2.3f);
     public const float CookScale = 1.5f;
+    /// <summary>The screen shape (width over height) the camera's views are authored for.</summary>
+    public const float AuthoredAspect = 9f / 16f;
 
     static readonly Color Plaster = Color.Hex("#FBE3C0");
     static readonly Color TileA = Color.Hex("#FFF8EC");
@@ -83,7 +85,9 @@ public static class KitchenContent
 
     /// <summary>
     /// Gives the camera its views and the framing ranges, and a controller that frames the weighing
-    /// view for the screen's shape when it is created. Narrow screens (0.5) see more, wide ones (0.75) less.
+    /// view for the screen's shape when it is created. Every view is authored for a phone held upright
+    /// (9:16): a narrower screen widens the lens so the whole width stays (the camera's own rule), a
+    /// wider one up to a tablet's 3:4 comes a little closer, since the interface there keeps its height.
     /// </summary>
     public static CameraController AddCameraViews(Camera camera, Transform? parent = null)
     {
@@ -101,9 +105,10 @@ public static class KitchenContent
             new() { positionType = CameraPositionType.Game, transform = game.transform, gameFieldOfView = 4.75f },
             new() { positionType = CameraPositionType.Menu, transform = menu.transform, gameFieldOfView = 4.75f },
         };
-        controller.aspectRationRange = new Vector2(0.5f, 0.75f);
-        controller.aspectRatioFovRange = new Vector2(5f, 4.1f);
-        controller.aspectRatioYMovementRange = new Vector2(6.6f, 6.1f);
+        camera.referenceAspect = AuthoredAspect;
+        controller.aspectRationRange = new Vector2(AuthoredAspect, 0.75f);
+        controller.aspectRatioFovRange = new Vector2(4.775f, 4.1f);
+        controller.aspectRatioYMovementRange = new Vector2(6.475f, 6.1f);
         camera.backgroundColor = Plaster;
         camera.farClipPlane = 60f;
         return controller;
@@ -111,8 +116,9 @@ public static class KitchenContent
 
     static void BuildWall(GameRuntime rt, Transform root)
     {
-        Solid(rt, "Floor", root, new Vector3(0f, -0.05f, 1f), new Vector3(14f, 0.1f, 8f), Meshes.Cube(), GamePalette.Wood);
-        Solid(rt, "Back Wall", root, new Vector3(0f, 5f, 3.3f), new Vector3(14f, 11f, 0.2f), Meshes.Cube(), Plaster);
+        // Wide enough for the weighing view of the widest window the game fills.
+        Solid(rt, "Floor", root, new Vector3(0f, -0.05f, 1f), new Vector3(16f, 0.1f, 8f), Meshes.Cube(), GamePalette.Wood);
+        Solid(rt, "Back Wall", root, new Vector3(0f, 5f, 3.3f), new Vector3(16f, 11f, 0.2f), Meshes.Cube(), Plaster);
         // Checked tiles behind the counter, where the food stands out against them best. Their
         // rounded edges are a few pixels wide: two rounding steps look the same as three at half the triangles.
         for (int row = 0; row < 5; row++)
@@ -124,7 +130,7 @@ public static class KitchenContent
             }
         }
         Solid(rt, "Tile Trim", root, new Vector3(0f, CounterTop + 0.4f + 5f * 0.66f - 0.25f, 3.15f), new Vector3(7.6f, 0.12f, 0.08f), Meshes.Cube(), GamePalette.LightWood);
-        Solid(rt, "Skirting", root, new Vector3(0f, 0.12f, 3.18f), new Vector3(14f, 0.24f, 0.08f), Meshes.Cube(), GamePalette.DarkWood);
+        Solid(rt, "Skirting", root, new Vector3(0f, 0.12f, 3.18f), new Vector3(16f, 0.24f, 0.08f), Meshes.Cube(), GamePalette.DarkWood);
     }
 
     static void BuildWindow(GameRuntime rt, Transform root)
@@ -171,9 +177,10 @@ public static class KitchenContent
         var counter = new SceneObject(rt, "Counter", root);
         counter.transform.localPosition = new Vector3(0f, 0f, 0.6f);
         var t = counter.transform;
-        Solid(rt, "Cabinet", t, new Vector3(0f, CounterTop / 2f - 0.05f, 0f), new Vector3(8f, CounterTop - 0.1f, 1.8f), Meshes.Cube(), GamePalette.LightWood);
-        Solid(rt, "Top", t, new Vector3(0f, CounterTop - 0.06f, -0.02f), new Vector3(8.2f, 0.12f, 1.95f), Meshes.RoundedBox(Vector3.One, 0.04f), GamePalette.Wood);
-        for (int i = -2; i <= 2; i++)
+        // The counter runs across the whole room, so a wide window never sees it end.
+        Solid(rt, "Cabinet", t, new Vector3(0f, CounterTop / 2f - 0.05f, 0f), new Vector3(15.6f, CounterTop - 0.1f, 1.8f), Meshes.Cube(), GamePalette.LightWood);
+        Solid(rt, "Top", t, new Vector3(0f, CounterTop - 0.06f, -0.02f), new Vector3(15.8f, 0.12f, 1.95f), Meshes.RoundedBox(Vector3.One, 0.04f), GamePalette.Wood);
+        for (int i = -5; i <= 5; i++)
         {
             Solid(rt, "Door", t, new Vector3(i * 1.55f, 0.55f, -0.91f), new Vector3(1.4f, 0.8f, 0.04f), Meshes.RoundedBox(Vector3.One, 0.03f), Color.Hex("#F7CF9C"));
             Solid(rt, "Knob", t, new Vector3(i * 1.55f, 0.8f, -0.95f), new Vector3(0.1f), Meshes.Sphere(6, 8), GamePalette.DarkWood);

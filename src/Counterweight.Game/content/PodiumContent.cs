@@ -164,12 +164,14 @@ public static class PodiumContent
     /// <summary>A floor, a curtain behind, a strip of bunting: a little stage for the cooks.</summary>
     static void BuildBackdrop(GameRuntime rt, Transform stage)
     {
-        Solid(rt, "Stage Floor", stage, new Vector3(0f, -0.1f, 1f), new Vector3(12f, 0.2f, 6f), Meshes.Cube(), StageFloor);
-        Solid(rt, "Stage Edge", stage, new Vector3(0f, -0.02f, -1.6f), new Vector3(12f, 0.06f, 0.2f), Meshes.Cube(), GamePalette.Perfect);
+        // Wide enough for the podium view of the widest window the game fills; the curtain wider still,
+        // reaching behind the kitchen's wall, so no gap opens between the rooms.
+        Solid(rt, "Stage Floor", stage, new Vector3(0f, -0.1f, 1f), new Vector3(16f, 0.2f, 6f), Meshes.Cube(), StageFloor);
+        Solid(rt, "Stage Edge", stage, new Vector3(0f, -0.02f, -1.6f), new Vector3(16f, 0.06f, 0.2f), Meshes.Cube(), GamePalette.Perfect);
         // The stage's front drops away below the floor, so the view never looks past it.
-        Solid(rt, "Stage Front", stage, new Vector3(0f, -2.2f, -1.75f), new Vector3(12f, 4.4f, 0.3f), Meshes.Cube(), GamePalette.DarkWood);
-        Solid(rt, "Curtain", stage, new Vector3(0f, 6f, 2.6f), new Vector3(12f, 14f, 0.2f), Meshes.Cube(), Curtain);
-        for (int i = -6; i <= 6; i++)
+        Solid(rt, "Stage Front", stage, new Vector3(0f, -2.2f, -1.75f), new Vector3(16f, 4.4f, 0.3f), Meshes.Cube(), GamePalette.DarkWood);
+        Solid(rt, "Curtain", stage, new Vector3(0f, 6f, 2.6f), new Vector3(20f, 14f, 0.2f), Meshes.Cube(), Curtain);
+        for (int i = -20; i <= 20; i++)
             Solid(rt, "Curtain Fold", stage, new Vector3(i * 0.45f, 6f, 2.48f), new Vector3(0.12f, 14f, 0.07f), Meshes.Cylinder(8), GamePalette.Edge(Curtain));
         var bunting = new[] { GamePalette.Tomato, GamePalette.Lemon, GamePalette.Lettuce, GamePalette.Perfect, Color.Hex("#8FB8E8") };
         for (int i = 0; i < 11; i++)

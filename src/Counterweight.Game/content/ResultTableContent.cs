@@ -15,15 +15,16 @@ namespace Counterweight.Game.Content;
 /// <remarks>Objects: "Result Table Room" with "Result Table Top", "Table View".</remarks>
 public static class ResultTableContent
 {
-    /// <summary>Where the middle of the table top stands (world).</summary>
-    public static readonly Vector3 TableTop = new(16f, 1f, 0f);
+    /// <summary>Where the middle of the table top stands (world): far enough from the kitchen and the bonus room that the widest window's view of the table sees neither.</summary>
+    public static readonly Vector3 TableTop = new(20f, 1f, 0f);
     /// <summary>The table's length along its run; room for a long day's plates.</summary>
     public const float Length = 26f;
     public const float Width = 2.3f;
     /// <summary>The view's tilt: steep enough that the plates behind each other stay apart, low enough that fourteen fit.</summary>
     const float ViewPitch = 30f;
     const float ViewDistance = 18f;
-    const float ViewYaw = -9f;
+    /// <summary>Turned a little off the run, so the table climbs the screen with its prices beside it and the nearest plate's food clear of the left edge.</summary>
+    const float ViewYaw = -6f;
     /// <summary>The view is centred this far to the side of the plates, so their prices fit beside them.</summary>
     const float ViewSideShift = 1.05f;
     /// <summary>The view's orthographic size with up to four plates.</summary>

@@ -9,9 +9,11 @@ using Microsoft.Extensions.Logging;
 namespace Counterweight.Game.Services;
 
 /// <summary>
-/// The one camera and its views. At creation it frames the weighing table for the screen's shape:
-/// a narrow phone sees the table from higher up with a larger orthographic size than a wide one, so
-/// both pans and the extruder stay on screen. Later moves glide between the authored views.
+/// The one camera and its views. At creation, and again whenever the window changes shape while it
+/// looks at the weighing table, it frames the table for the screen's shape: a wide screen comes a
+/// little closer and lower than a phone held upright. A screen narrower than the views' authored shape
+/// is the camera's own business (its lens widens), so every view, moves and close-ups included, keeps
+/// its whole picture. Later moves glide between the authored views.
 /// </summary>
 public class CameraController : Component
 {
@@ -34,10 +36,18 @@ public class CameraController : Component
 
     ILogger Log => _log ??= runtime.LoggerFactory.CreateLogger("CameraController");
 
+    bool _framedForShape;
+
     protected override void OnCreate()
     {
         cam = sceneObject.GetComponent<Camera>()!;
         FrameGameView();
+    }
+
+    // A window reshaped while the camera still looks at the weighing table frames it afresh.
+    protected override void OnUpdate()
+    {
+        if (_framedForShape && cam.aspect != aspectRatio) FrameGameView();
     }
 
     /// <summary>Frames the first <see cref="CameraPositionType.Game"/> view for the current screen shape, at once.</summary>
@@ -52,6 +62,7 @@ public class CameraController : Component
         var marker = view.transform.position;
         transform.localPosition = new Vector3(marker.X, Mathf.Lerp(aspectRatioYMovementRange.X, aspectRatioYMovementRange.Y, t), marker.Z);
         transform.rotation = view.transform.rotation;
+        _framedForShape = true;
     }
 
     /// <summary>Glides to the first view of this type over <paramref name="duration"/> seconds.</summary>
@@ -76,6 +87,7 @@ public class CameraController : Component
 
     IEnumerator Glide(Tween lens, Transform marker, float duration)
     {
+        _framedForShape = false;
         var group = Tweens.Sequence(sceneObject)
             .Append(lens)
             .Join(transform.Move(marker.position, duration))

@@ -51,6 +51,43 @@ public class DesktopExecutableTests
         }
     }
 
+    /// <summary>
+    /// A tall and a wide window show the game to their very edges: each edge's strip holds the room
+    /// and the interface (many colours), where a bar would be one flat colour.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(600, 1300)]
+    [InlineData(960, 720)]
+    public void The_scene_fills_a_tall_or_wide_window_to_its_edges(int width, int height)
+    {
+        Assert.True(WindowFactAttribute.HasDisplay, "CI runs this test under a virtual display (xvfb-run -a), but DISPLAY is not set.");
+        var folder = Directory.CreateTempSubdirectory("cw-shape-");
+        try
+        {
+            var shot = Path.Combine(folder.FullName, "shape.png");
+            var (code, _, error) = DesktopProcess.Run(TimeSpan.FromSeconds(90), null, "--screen", "scaling-good", "--headless",
+                "--width", width.ToString(System.Globalization.CultureInfo.InvariantCulture), "--height", height.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot);
+            Assert.True(code == 0, $"exit code {code}: {error}");
+            var picture = PngPicture.Read(shot);
+            Assert.Equal((width, height), (picture.Width, picture.Height));
+            int strip = Math.Max(8, Math.Min(width, height) / 12);
+            var edges = new (string name, int x, int y, int w, int h)[]
+            {
+                ("left", 0, 0, strip, height), ("right", width - strip, 0, strip, height),
+                ("top", 0, 0, width, strip), ("bottom", 0, height - strip, width, strip),
+            };
+            foreach (var (name, x, y, w, h) in edges)
+            {
+                int colours = picture.DistinctColours(x, y, w, h);
+                Assert.True(colours > 8, $"the {name} edge at {width}×{height} holds only {colours} colours: a bar, not the game");
+            }
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void Without_a_display_the_window_host_says_so_and_exits_three()
     {

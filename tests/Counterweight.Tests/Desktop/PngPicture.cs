@@ -31,6 +31,19 @@ public sealed class PngPicture
         return seen.Count;
     }
 
+    /// <summary>The number of different colours inside a rectangle (pixels, rows from the top).</summary>
+    public int DistinctColours(int x, int y, int width, int height)
+    {
+        var seen = new HashSet<int>();
+        for (int row = y; row < y + height; row++)
+            for (int col = x; col < x + width; col++)
+            {
+                var (r, g, b) = Pixel(col, row);
+                seen.Add(r << 16 | g << 8 | b);
+            }
+        return seen.Count;
+    }
+
     public static PngPicture Read(string path) => Decode(File.ReadAllBytes(path));
 
     public static PngPicture Decode(byte[] bytes)

@@ -22,17 +22,28 @@ public sealed class InProcessWindow
 [Collection(InProcessWindow.Name)]
 public unsafe class QuickClickTests
 {
-    [WindowFact]
-    public void A_click_released_within_the_same_frame_taps_what_it_pressed()
+    /// <summary>At the default phone shape, a tall one and a wide one, the pointer lands where it is in the window.</summary>
+    [WindowTheory]
+    [InlineData(540, 960)]
+    [InlineData(600, 1300)]
+    [InlineData(960, 720)]
+    public void A_click_released_within_the_same_frame_taps_what_it_pressed(int width, int height)
     {
-        using var window = RaylibWindow.Open(540, 960);
+        using var window = RaylibWindow.Open(width, height);
         Assert.NotNull(window);
         using var rt = new GameRuntime();
         var canvas = UiScene.Canvas(rt);
         var source = new RaylibInputSource();
         Raylib.PollInputEvents();
+        // Off the centre, so a view shifted or scaled inside the window would show.
+        Raylib.SetMousePosition(width * 3 / 4, height / 5);
         source.Poll(rt);
+        // The view is the whole window, the pointer the mouse's window point with y up.
+        Assert.Equal((Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), (rt.Screen.width, rt.Screen.height));
+        Assert.Equal((width, height), (rt.Screen.width, rt.Screen.height));
+        Assert.Equal(new Vector2(width * 3 / 4, height / 5), Raylib.GetMousePosition());
         rt.Step(UiScene.Dt);
+        Assert.Equal(new Vector2(width * 3 / 4, height - height / 5), rt.Input.position);
 
         // One button under the pointer, wherever the window system put it, and one beside it.
         float scale = MathF.Min(rt.Screen.width / 1080f, rt.Screen.height / 1920f);
@@ -64,5 +75,30 @@ public unsafe class QuickClickTests
         source.Poll(rt);
         rt.Step(UiScene.Dt);
         Assert.Equal((1, 0), (pressed, other));
+    }
+
+    /// <summary>A window the player reshapes while the game runs is the game's whole view from the next frame on.</summary>
+    [WindowFact]
+    public void A_reshaped_window_is_the_whole_view_from_the_next_frame()
+    {
+        using var window = RaylibWindow.Open(540, 960);
+        Assert.NotNull(window);
+        using var rt = new GameRuntime();
+        var source = new RaylibInputSource();
+        Raylib.PollInputEvents();
+        source.Poll(rt);
+        Assert.Equal((540, 960), (rt.Screen.width, rt.Screen.height));
+
+        Raylib.SetWindowSize(960, 720);
+        for (int i = 0; i < 200 && (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) != (960, 720); i++)
+        {
+            Thread.Sleep(5);
+            Raylib.PollInputEvents();
+        }
+        Raylib.SetMousePosition(900, 700);
+        source.Poll(rt);
+        rt.Step(UiScene.Dt);
+        Assert.Equal((960, 720), (rt.Screen.width, rt.Screen.height));
+        Assert.Equal(new Vector2(900, 20), rt.Input.position);
     }
 }

@@ -21,10 +21,12 @@ public static class BonusView
     public const float Yaw = -70f;
     /// <summary>Scene units from the point looked at.</summary>
     public const float Distance = 9f;
-    /// <summary>Vertical field of view in degrees on a 9:16 screen or a wider one.</summary>
+    /// <summary>
+    /// Vertical field of view in degrees, authored for a 9:16 screen like every view of the game: the
+    /// camera opens it on a narrower window (the belt's width, the knife's handle and the hinge post
+    /// stay whole) and a wider window sees more of the room at the sides.
+    /// </summary>
     public const float FieldOfView = 26f;
-    /// <summary>The screen shape the view is drawn for; a narrower one opens the lens so the belt's width stays whole.</summary>
-    public const float ReferenceAspect = 9f / 16f;
 
     /// <summary>The point looked at, in the bonus room: on the belt a little before the knife.</summary>
     public static Vector3 Target => new(BonusContent.KnifeX - 0.7f, BonusContent.BeltTop, 0f);
@@ -39,19 +41,6 @@ public static class BonusView
         }
     }
 
-    /// <summary>
-    /// The vertical field of view for a screen of <paramref name="aspect"/> (width over height). At
-    /// 9:16 and wider it is <see cref="FieldOfView"/>, so a wide window sees more of the room at the
-    /// sides; a narrower screen keeps the same width in view (knife handle and hinge post included)
-    /// and sees more of the belt above and below.
-    /// </summary>
-    public static float FieldOfViewFor(float aspect)
-    {
-        if (!(aspect > 0f) || aspect >= ReferenceAspect) return FieldOfView;
-        float half = MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad) * ReferenceAspect / aspect;
-        return 2f * MathF.Atan(half) * Mathf.Rad2Deg;
-    }
-
     /// <summary>Makes the view's marker in <paramref name="room"/> and gives it to the camera as its bonus view.</summary>
     public static CameraPosition Add(GameRuntime rt, CameraController controller, Transform room)
     {
@@ -62,35 +51,10 @@ public static class BonusView
         {
             positionType = CameraPositionType.Bonus,
             transform = marker.transform,
-            gameFieldOfView = FieldOfViewFor(rt.Screen.aspect),
+            gameFieldOfView = FieldOfView,
             isPerspective = true,
         };
         controller.cameraPositions.Add(view);
-        var lens = marker.AddComponent<BonusViewLens>();
-        lens.view = view;
-        lens.cameraController = controller;
         return view;
-    }
-}
-
-/// <summary>
-/// Keeps the bonus view's lens fitted to the screen's shape: when the window changes shape, the
-/// view's field of view follows, and so does the camera while it stands at the view.
-/// </summary>
-public class BonusViewLens : Component
-{
-    public CameraPosition view = null!;
-    public CameraController cameraController = null!;
-    float _aspect = float.NaN;
-
-    protected override void OnUpdate()
-    {
-        float aspect = runtime.Screen.aspect;
-        if (aspect == _aspect) return;
-        _aspect = aspect;
-        view.gameFieldOfView = BonusView.FieldOfViewFor(aspect);
-        var cam = cameraController.cam;
-        if (cam.Exists() && !cam.orthographic && Vector3.Distance(cameraController.transform.position, transform.position) < 1e-3f)
-            cam.fieldOfView = view.gameFieldOfView;
     }
 }

@@ -63,4 +63,59 @@ public class CameraTests
         main.enabled = false;
         Assert.NotSame(main, Camera.Main(rt));
     }
+
+    /// <summary>
+    /// A lens authored for a phone held upright keeps that phone's whole picture at any shape: its four
+    /// edges, seen at the depth of the scene, stay on screen, and one pair of them still touches the
+    /// screen's edges (the picture is not shrunk further than needed). A wider screen keeps the height.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 400, 1000)]
+    [InlineData(false, 600, 1300)]
+    [InlineData(false, 540, 960)]
+    [InlineData(false, 960, 720)]
+    [InlineData(false, 1600, 900)]
+    [InlineData(true, 400, 1000)]
+    [InlineData(true, 600, 1300)]
+    [InlineData(true, 540, 960)]
+    [InlineData(true, 960, 720)]
+    [InlineData(true, 1600, 900)]
+    public void A_lens_authored_for_one_shape_keeps_its_whole_picture_at_another(bool orthographic, int width, int height)
+    {
+        using var rt = new GameRuntime();
+        const float authored = 9f / 16f;
+        var cam = MakeCamera(rt, orthographic);
+        cam.referenceAspect = authored;
+        // The picture's half height and half width at the scene's depth (10 ahead) at the authored shape.
+        float halfH = orthographic ? cam.orthographicSize : 10f * MathF.Tan(cam.fieldOfView * MathF.PI / 360f);
+        float halfW = halfH * authored;
+
+        rt.Screen.Resize(width, height);
+        var edges = new[] { new Vector3(halfW, 0f, 0f), new Vector3(-halfW, 0f, 0f), new Vector3(0f, halfH, 0f), new Vector3(0f, -halfH, 0f) };
+        var seen = edges.Select(e => cam.WorldToScreenPoint(e)).ToArray();
+        foreach (var s in seen)
+        {
+            Assert.InRange(s.X, -0.5f, width + 0.5f);
+            Assert.InRange(s.Y, -0.5f, height + 0.5f);
+        }
+        bool widthTouches = MathF.Abs(seen[0].X - seen[1].X - width) < 1f || MathF.Abs(seen[1].X - seen[0].X - width) < 1f;
+        bool heightTouches = MathF.Abs(seen[2].Y - seen[3].Y - height) < 1f;
+        Assert.True(widthTouches || heightTouches, $"the picture is smaller than the screen on both axes at {width}×{height}");
+        if ((float)width / height >= authored) Assert.True(heightTouches, "a wider screen keeps the authored height");
+        // The authored lens is what tweens and the game set; only the drawn one is fitted.
+        Assert.Equal(5f, cam.orthographicSize);
+        Assert.Equal(60f, cam.fieldOfView);
+    }
+
+    [Fact]
+    public void Without_an_authored_shape_the_lens_is_drawn_as_set()
+    {
+        using var rt = new GameRuntime();
+        rt.Screen.Resize(400, 1000);
+        var cam = MakeCamera(rt, orthographic: true);
+        Assert.Equal(5f, cam.viewOrthographicSize);
+        Assert.Equal(60f, cam.viewFieldOfView);
+        Assert.Equal(1000f, cam.WorldToScreenPoint(new Vector3(0, 5, 0)).Y, 2);
+        Assert.Throws<ArgumentOutOfRangeException>(() => cam.referenceAspect = float.NaN);
+    }
 }

@@ -29,7 +29,7 @@ public class BonusDisplayTests
         g.Game.Step();
         var cam = Camera.Main(rt)!;
         Assert.False(cam.orthographic);
-        Assert.Equal(BonusView.FieldOfViewFor((float)width / height), cam.fieldOfView, 3);
+        Assert.Equal(BonusView.FieldOfView, cam.fieldOfView, 3);
 
         // The rails beside the blade, the hinge post, the far end of the handle and the food nearest the knife.
         var food = g.Bonus.firstCuttedProduct!;

@@ -181,7 +181,8 @@ public class BannerAndEndAdTests
         {
             if (c is not (Button or Text)) continue;
             if (!c.sceneObject.activeInHierarchy || InBanner(c.sceneObject)) continue;
-            if (c is Text t && string.IsNullOrWhiteSpace(t.text)) continue;
+            // A text faded out (the player's place label once the close-up begins) is not there to cover.
+            if (c is Text t && (string.IsNullOrWhiteSpace(t.text) || t.color.a <= 0.01f)) continue;
             if (c.sceneObject.GetComponent<RectTransform>() is { } r) yield return r;
         }
     }
