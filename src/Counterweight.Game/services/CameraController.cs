@@ -30,6 +30,12 @@ public class CameraController : Component
     /// <summary>The aspects mapped to 0 and 1.</summary>
     public Vector2 aspectRationRange;
 
+    /// <summary>The panel that hides a cut between views; none leaves cuts bare.</summary>
+    public ViewWipe? wipe;
+
+    /// <summary>Seconds the wipe takes to cover the view before a cut, and again to uncover it after.</summary>
+    public const float WipeTime = 0.25f;
+
     ILogger? _log;
 
     ILogger Log => _log ??= runtime.LoggerFactory.CreateLogger("CameraController");
@@ -73,6 +79,12 @@ public class CameraController : Component
     {
         yield return Glide(cam.OrthoSizeTo(fov, duration), target, duration);
     }
+
+    /// <summary>Starts covering the view, so it is covered <see cref="WipeTime"/> seconds from now, when the cut comes.</summary>
+    public void CoverForCut() => wipe?.Close(WipeTime);
+
+    /// <summary>Uncovers the view after a cut.</summary>
+    public void UncoverAfterCut() => wipe?.Open(WipeTime);
 
     IEnumerator Glide(Tween lens, Transform marker, float duration)
     {
