@@ -24,11 +24,13 @@ public class EndOfDayCameraTests
     [InlineData(960, 720)]
     public void Every_frame_from_the_kitchen_to_the_podium_close_up_shows_the_world_or_the_wipe(int width, int height)
     {
+        // A whole day, till its clock runs out: its plates reach from one end of the table to the other.
         using var g = DayGame.Fresh();
+        g.PastTutorial();
         g.Game.Runtime.Screen.Resize(width, height);
         g.PressPlay();
         g.ChooseFirstPack();
-        for (int i = 0; i < 3 && !g.Day.HasEnded; i++)
+        for (int i = 0; i < 30 && !g.Day.HasEnded; i++)
         {
             Assert.True(g.StepUntilReady(), "no scaling was offered");
             g.OnlyZone(BalanceZoneType.Good);
@@ -79,6 +81,13 @@ public class EndOfDayCameraTests
         }
         Assert.Equal(1, jumps);
         Assert.InRange(covered, 2, 60);
+
+        // The table's rows stayed behind in the dining room: none shows over the result.
+        foreach (var row in ui.currPrices)
+        {
+            var r = row.sceneObject.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.True(r.x + r.width < 0f || r.x > width || r.y + r.height < 0f || r.y > height, $"a price row shows over the result at {r.x:F0}, {r.y:F0}");
+        }
     }
 
     /// <summary>
