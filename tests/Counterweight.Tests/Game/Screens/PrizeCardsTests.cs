@@ -45,6 +45,38 @@ public class PrizeCardsTests
         Assert.Equal("1", s.Ui.prizesLeftText.text);
     }
 
+    /// <summary>
+    /// A plate won on a card turns about its own middle: its face points the same way all the way
+    /// round, so it never shows its edge, a thin dark slab, to the player.
+    /// </summary>
+    [Fact]
+    public void A_plate_on_a_turned_card_keeps_its_face_to_the_player_as_it_turns()
+    {
+        var s = new ResultScene(3);
+        using var _ = s;
+        s.AddPlates("plate_5", "plate_6");
+        s.Day.perfectScaledCount = 1;
+        s.Ui.SetupBonusesCards();
+        s.Step();
+        var card = s.Ui.currBadProductItems.First(c => c.prizeClass.rewardType == RewardType.CollectionItem);
+        Pick(s, card);
+        Assert.Equal("Plate", card.prizeText.text);
+        var plate = card.currModel!;
+        Assert.True(card.modelView!.sceneObject.activeInHierarchy);
+        var face = plate.transform.localRotation;
+        var normal = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, face);
+        float least = 1f, turned = 1f;
+        for (int i = 0; i < 8 * 60; i++)
+        {
+            s.Step();
+            var r = plate.transform.localRotation;
+            least = MathF.Min(least, System.Numerics.Vector3.Dot(System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, r), normal));
+            turned = MathF.Min(turned, MathF.Abs(System.Numerics.Quaternion.Dot(r, face)));
+        }
+        Assert.True(least > 0.999f, $"the plate's face swung away from the player: {least}");
+        Assert.True(turned < 0.2f, "the plate never turned");
+    }
+
     [Fact]
     public void With_no_item_left_to_give_every_card_holds_coins()
     {
