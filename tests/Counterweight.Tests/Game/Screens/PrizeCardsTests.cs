@@ -139,6 +139,7 @@ public class PrizeCardsTests
     public void Take_pays_the_chosen_cards_in_full_reveals_the_rest_dimmed_and_goes_back_to_the_menu()
     {
         using var s = Deal(perfects: 2);
+        s.Runtime.Screen.Resize(540, 960);
         var cards = s.Ui.currBadProductItems;
         var money = cards[^1];
         var item = cards.First(c => c.prizeClass.rewardType == RewardType.CollectionItem);
@@ -156,6 +157,12 @@ public class PrizeCardsTests
         Assert.All(rest, c => Assert.True(c.fadeImage.activeSelf));
         Assert.All(rest, c => Assert.True(c.prizeText.sceneObject.activeSelf));
         Assert.False(money.fadeImage.activeSelf);
+        // Grown for the reveal, the grid still keeps a margin inside the narrowest screen.
+        foreach (var c in cards)
+        {
+            var r = c.cardRect.GetScreenRect();
+            Assert.True(r.x >= 8f && r.x + r.width <= 540f - 8f && r.y >= 0f && r.y + r.height <= 960f, $"a card reaches out of the view: {r.x:F0}..{r.x + r.width:F0}");
+        }
         Assert.Equal(0, s.Reloads);
         s.StepSeconds(1.1f);
         Assert.Equal(1, s.Reloads);
