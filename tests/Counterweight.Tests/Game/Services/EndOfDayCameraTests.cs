@@ -82,6 +82,20 @@ public class EndOfDayCameraTests
         Assert.Equal(1, jumps);
         Assert.InRange(covered, 2, 60);
 
+        // The close-up frames the player's cook between the result's panels: the rank above the
+        // face, the coins below it, at every shape.
+        g.Game.StepUntil(() => ui.dayResultMoneyPart.activeInHierarchy, 60 * 10);
+        g.Game.StepSeconds(0.5f);
+        var face = g.Day.stovpScripts[Counterweight.Game.Day.DayManager.PlayerPlace].chefScript.sceneObject
+            .GetComponentsInChildren<MeshRenderer>().First(r => r.sceneObject.name == "Face").transform;
+        var brow = camera.cam.WorldToScreenPoint(face.TransformPoint(new Vector3(0f, 0.3f, 0f)));
+        var chin = camera.cam.WorldToScreenPoint(face.TransformPoint(new Vector3(0f, -0.5f, 0f)));
+        var rankPanel = g.Game.Object("Result Rank Panel").GetComponent<RectTransform>()!.GetScreenRect();
+        var money = g.Game.Object("Result Money").GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(brow.Y <= rankPanel.y, $"the rank panel covers the cook's face at {width}x{height}: brow {brow.Y:F0}, panel from {rankPanel.y:F0}");
+        Assert.True(chin.Y >= money.y + money.height, $"the coins cover the cook's face at {width}x{height}: chin {chin.Y:F0}, panel to {money.y + money.height:F0}");
+        Assert.InRange(brow.X, 0f, width);
+
         // The table's rows stayed behind in the dining room: none shows over the result.
         foreach (var row in ui.currPrices)
         {
