@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Counterweight.Engine;
 using Counterweight.Game.State;
 using Microsoft.Extensions.Logging;
 
@@ -21,6 +22,11 @@ public partial class GameManager
     {
         PrepareDay();
         playBtn.onClick.AddListener(StartDay);
+        if (coreValuesManager.uncoverNextView)
+        {
+            coreValuesManager.uncoverNextView = false;
+            if (cameraController.Exists()) cameraController.UncoverAfterCut();
+        }
     }
 
     /// <summary>

@@ -36,6 +36,9 @@ public class CameraController : Component
     /// <summary>Seconds the wipe takes to cover the view before a cut, and again to uncover it after.</summary>
     public const float WipeTime = 0.25f;
 
+    /// <summary>Whether the camera has moved to another view since it framed the kitchen.</summary>
+    public bool hasLeftGameView { get; private set; }
+
     ILogger? _log;
 
     ILogger Log => _log ??= runtime.LoggerFactory.CreateLogger("CameraController");
@@ -70,6 +73,7 @@ public class CameraController : Component
             yield break;
         }
         cam.orthographic = !view.isPerspective;
+        if (cameraPositionType != CameraPositionType.Game) hasLeftGameView = true;
         var lens = view.isPerspective ? cam.FovTo(view.gameFieldOfView, duration) : cam.OrthoSizeTo(view.gameFieldOfView, duration);
         yield return Glide(lens, view.transform, duration);
     }
@@ -77,6 +81,7 @@ public class CameraController : Component
     /// <summary>Glides to a marker with an orthographic size, keeping the projection.</summary>
     public IEnumerator MoveToPosition(Transform target, float fov, float duration)
     {
+        hasLeftGameView = true;
         yield return Glide(cam.OrthoSizeTo(fov, duration), target, duration);
     }
 

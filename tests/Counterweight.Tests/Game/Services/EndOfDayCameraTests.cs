@@ -105,6 +105,43 @@ public class EndOfDayCameraTests
     }
 
     /// <summary>
+    /// Leaving the podium's result reloads the kitchen behind the wipe, which sweeps off at once; a
+    /// failed day, seen from the kitchen all along, comes back without one.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Back_from_the_podium_the_kitchen_opens_behind_the_wipe(bool completed)
+    {
+        using var g = DayGame.Fresh();
+        if (!completed) g.PastTutorial();
+        g.PressPlay();
+        g.ChooseFirstPack();
+        if (completed)
+        {
+            for (int i = 0; i < 3 && !g.Day.HasEnded; i++)
+            {
+                Assert.True(g.StepUntilReady(), "no scaling was offered");
+                g.OnlyZone(BalanceZoneType.Good);
+                g.HoldAndRelease();
+                Assert.True(g.Game.StepUntil(() => g.Day.HasEnded || g.Extruder.canExtrude, 60 * 30), "the scaling never finished");
+            }
+        }
+        Assert.True(g.Game.StepUntil(() => g.Day.HasEnded, 60 * 20));
+        Assert.Equal(!completed, g.Day.isDayLosed);
+
+        var ui = g.Game.Find<Counterweight.Game.Screens.GameUIManager>();
+        Assert.True(g.Game.StepUntil(() => ui.canExitDayResult, 60 * 30), "the result never let go");
+        g.Game.TapWidget("Result Tap Area");
+        g.Game.Step();
+        var wipe = g.Game.Find<CameraController>().wipe!;
+        Assert.False(wipe.IsDestroyed);
+        Assert.Equal(completed, wipe.Covers);
+        g.Game.StepSeconds(CameraController.WipeTime + 0.05f);
+        Assert.False(wipe.panel.sceneObject.activeInHierarchy);
+    }
+
+    /// <summary>
     /// The first point of a grid over the view whose ray meets no drawn solid, or null. The bottom
     /// band under the banner is left out: nothing of the world shows there.
     /// </summary>
