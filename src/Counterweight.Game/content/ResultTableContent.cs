@@ -32,7 +32,7 @@ public static class ResultTableContent
     /// <summary>The view's tilt: steep enough that the plates behind each other stay apart, low enough that fourteen fit.</summary>
     const float ViewPitch = 30f;
     const float ViewDistance = 18f;
-    const float ViewYaw = -9f;
+    const float ViewYaw = -6f;
     /// <summary>The view is centred this far to the side of the plates, so their prices fit beside them.</summary>
     const float ViewSideShift = 1.05f;
     /// <summary>The view's orthographic size with up to four plates.</summary>
