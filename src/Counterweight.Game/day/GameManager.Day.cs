@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Counterweight.Engine;
 using Counterweight.Game.State;
 using Microsoft.Extensions.Logging;
 
@@ -22,11 +21,7 @@ public partial class GameManager
     {
         PrepareDay();
         playBtn.onClick.AddListener(StartDay);
-        if (coreValuesManager.uncoverNextView)
-        {
-            coreValuesManager.uncoverNextView = false;
-            if (cameraController.Exists()) cameraController.UncoverAfterCut();
-        }
+
     }
 
     /// <summary>

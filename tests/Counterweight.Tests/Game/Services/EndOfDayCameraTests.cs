@@ -132,10 +132,14 @@ public class EndOfDayCameraTests
 
         var ui = g.Game.Find<Counterweight.Game.Screens.GameUIManager>();
         Assert.True(g.Game.StepUntil(() => ui.canExitDayResult, 60 * 30), "the result never let go");
+        // The frame the new scene is first drawn on, before any of its steps ran, is already covered.
+        var old = g.Game.Find<CameraController>();
         g.Game.TapWidget("Result Tap Area");
+        var camera = g.Game.Find<CameraController>();
+        Assert.NotSame(old, camera);
+        var wipe = camera.wipe!;
+        Assert.Equal(completed, wipe.Covers);
         g.Game.Step();
-        var wipe = g.Game.Find<CameraController>().wipe!;
-        Assert.False(wipe.IsDestroyed);
         Assert.Equal(completed, wipe.Covers);
         g.Game.StepSeconds(CameraController.WipeTime + 0.05f);
         Assert.False(wipe.panel.sceneObject.activeInHierarchy);
