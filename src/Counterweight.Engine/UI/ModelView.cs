@@ -37,6 +37,13 @@ public sealed class ModelView : Graphic
     /// <summary>Degrees a second about the tile's vertical axis, on real time (tiles turn in a paused game too).</summary>
     public float rotationSpeed { get; set; }
 
+    /// <summary>
+    /// When set, the model turns about this axis of its own (a plate about the line through its
+    /// middle) instead of about the tile's vertical, so a flat thing shows its face all the way round
+    /// and never turns its edge, a thin slab, to the viewer.
+    /// </summary>
+    public Vector3? ownTurnAxis { get; set; }
+
     /// <summary>The current turn, in degrees, on top of the model's own rotation when it was set.</summary>
     public float angle { get; private set; }
 
@@ -44,7 +51,9 @@ public sealed class ModelView : Graphic
     {
         if (rotationSpeed == 0f || _model == null || _model.IsDestroyed) return;
         angle = (angle + rotationSpeed * realDeltaTime) % 360f;
-        _model.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * Mathf.Deg2Rad) * _baseRotation;
+        _model.transform.localRotation = ownTurnAxis is { } axis
+            ? _baseRotation * Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * Mathf.Deg2Rad)
+            : Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * Mathf.Deg2Rad) * _baseRotation;
     }
 
     internal override void Emit(in UiPixels px, float groupAlpha, List<UiDrawCommand> output)

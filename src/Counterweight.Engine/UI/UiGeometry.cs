@@ -57,6 +57,9 @@ internal static class UiGeometry
             size = sizeDelta;
             hidden |= !worldText.TryGetScreenPoint(passCache, out var screen);
             pivotPosition = screen / canvas.scaleFactor;
+            // A text kept under the canvas's top band stops at its edge instead of following its target up into it.
+            if (worldText.topMargin is { } margin)
+                pivotPosition.Y = MathF.Min(pivotPosition.Y, canvas.size.Y - margin - size.Y * (1f - pivot.Y));
             parentWorld = Matrix3x2.Identity;
             parentRotation = 0f;
             parentScale = Vector2.One;

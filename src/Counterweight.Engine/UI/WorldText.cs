@@ -15,6 +15,12 @@ public sealed class WorldText : Text
     /// <summary>World units added to the target's position (above a pan, say).</summary>
     public Vector3 offset { get; set; }
 
+    /// <summary>
+    /// When set, canvas units at the canvas's top that the text never enters: its top edge stops that
+    /// far below the top while its target shows higher up (a heading's band stays clear of it).
+    /// </summary>
+    public float? topMargin { get; set; }
+
     /// <summary>Whether it showed in the last placement.</summary>
     public bool isVisible { get; private set; }
 

@@ -21,6 +21,9 @@ public static partial class GameScene
         gameUi.shopManager = shop;
 
         ResultTableContent.Build(rt, day, cameraController);
+        // The camera's jumps happen behind a sweeping panel, over the whole interface but the
+        // advertisements: it shows for a quarter of a second and takes no tap.
+        cameraController.wipe = WipeContent.Build(rt, 25);
         // The podium's labels lie under every screen: the result screen is drawn over the cooks.
         var podiumCanvas = NewCanvas(rt, "Podium Canvas", -1);
         PodiumContent.Build(rt, day, gameUi, cameraController, podiumCanvas.transform);

@@ -22,6 +22,12 @@ public static class KitchenContent
     public const float CookScale = 1.5f;
     /// <summary>The screen shape (width over height) the camera's views are authored for.</summary>
     public const float AuthoredAspect = 9f / 16f;
+    /// <summary>World z of the back wall's middle; the dining room's wall carries on in line with it.</summary>
+    public const float BackWallZ = 3.3f;
+    /// <summary>The kitchen's wall and floor reach this far either side of the scales (world x): wide enough for the weighing view of the widest window the game fills.</summary>
+    public const float WallHalfWidth = 8f;
+    /// <summary>How far toward the viewer the floor reaches (world z).</summary>
+    public const float FloorNearZ = -34f;
 
     static readonly Color Plaster = Color.Hex("#FBE3C0");
     static readonly Color TileA = Color.Hex("#FFF8EC");
@@ -116,9 +122,10 @@ public static class KitchenContent
 
     static void BuildWall(GameRuntime rt, Transform root)
     {
-        // Wide enough for the weighing view of the widest window the game fills.
-        Solid(rt, "Floor", root, new Vector3(0f, -0.05f, 1f), new Vector3(16f, 0.1f, 8f), Meshes.Cube(), GamePalette.Wood);
-        Solid(rt, "Back Wall", root, new Vector3(0f, 5f, 3.3f), new Vector3(16f, 11f, 0.2f), Meshes.Cube(), Plaster);
+        // The floor runs from the wall to far behind the viewer, so the camera leaving for the dining
+        // room next door looks down on floorboards all the way.
+        Solid(rt, "Floor", root, new Vector3(0f, -0.05f, (BackWallZ + FloorNearZ) * 0.5f), new Vector3(WallHalfWidth * 2f, 0.1f, BackWallZ - FloorNearZ), Meshes.Cube(), GamePalette.Wood);
+        Solid(rt, "Back Wall", root, new Vector3(0f, 5f, BackWallZ), new Vector3(WallHalfWidth * 2f, 11f, 0.2f), Meshes.Cube(), Plaster);
         // Checked tiles behind the counter, where the food stands out against them best. Their
         // rounded edges are a few pixels wide: two rounding steps look the same as three at half the triangles.
         for (int row = 0; row < 5; row++)

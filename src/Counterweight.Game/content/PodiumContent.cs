@@ -94,6 +94,8 @@ public static class PodiumContent
 
         // Labels over the cook: they rise with the riser.
         var anchor = Anchor(rt, labels, "Podium Label " + i, riser.transform, new Vector3(0f, LabelHeight, 0f), new Vector2(320f, 250f), takesPointer: false);
+        // The close-up carries the labels upward: they stop under the day box rather than slide over it.
+        anchor.topMargin = ResultContent.UnderDayBox;
         var flag = UiKit.Icon(anchor.transform, "Podium Flag", Flags[0], UiKit.Top, new Vector2(0f, -30f), 90f);
         flag.rectTransform.sizeDelta = new Vector2(96f, 64f);
         flag.border = new UiBorder(GamePalette.Ink, 4f);

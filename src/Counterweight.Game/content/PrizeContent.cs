@@ -18,7 +18,9 @@ namespace Counterweight.Game.Content;
 /// </remarks>
 public static class PrizeContent
 {
-    public static readonly Vector2 CardSize = new(290f, 310f);
+    public static readonly Vector2 CardSize = new(262f, 280f);
+    /// <summary>The gap between neighbouring cards.</summary>
+    const float CardGap = 30f;
 
     static readonly Lazy<Texture> _closed = new(() => Face("Card Closed", Color.Hex("#E8763B"), Color.Hex("#A8471C"), back: true));
     static readonly Lazy<Texture> _opened = new(() => Face("Card Opened", GamePalette.Paper, GamePalette.Perfect, back: false));
@@ -48,10 +50,12 @@ public static class PrizeContent
         ui.prizesLeftText = UiKit.Display(pill.transform, "Prizes Left Text", "0", 80f, UiKit.Right, new Vector2(-75f, 4f), new Vector2(120f, 100f));
         ui.prizesTexts = texts;
 
-        var holder = UiKit.Rect(root.transform, "Prize Cards", UiKit.Centre, new Vector2(0f, -10f), new Vector2(960f, 1020f));
+        // Three by three, small enough that the grid's growth to 1.2 at the end still leaves a margin
+        // either side of the narrowest screen.
+        var holder = UiKit.Rect(root.transform, "Prize Cards", UiKit.Centre, new Vector2(0f, -10f), new Vector2(3f * CardSize.X + 2f * CardGap, 3f * CardSize.Y + 2f * CardGap));
         var grid = holder.sceneObject.AddComponent<CardGridLayout>();
         grid.cellSize = CardSize;
-        grid.spacing = new Vector2(34f, 34f);
+        grid.spacing = new Vector2(CardGap, CardGap);
         ui.badProductsHolder = holder.transform;
 
         var buttons = UiKit.Rect(root.transform, "Prize Buttons", UiKit.Bottom, new Vector2(0f, MenuScreenBuilder.BottomBanner + 120f), new Vector2(1000f, 170f)).sceneObject;
@@ -81,9 +85,9 @@ public static class PrizeContent
         card.chooseBtn = root.AddComponent<Button>();
         var t = root.transform;
 
-        card.prizeImage = UiKit.Icon(t, "Prize Image", _money.Value, UiKit.Centre, Vector2.Zero, 170f);
+        card.prizeImage = UiKit.Icon(t, "Prize Image", _money.Value, UiKit.Centre, Vector2.Zero, 156f);
 
-        var view = UiKit.Rect(t, "Prize Model View", UiKit.Centre, new Vector2(0f, 30f), new Vector2(210f)).sceneObject.AddComponent<ModelView>();
+        var view = UiKit.Rect(t, "Prize Model View", UiKit.Centre, new Vector2(0f, 28f), new Vector2(190f)).sceneObject.AddComponent<ModelView>();
         view.rotationSpeed = 50f;
         view.sceneObject.SetActive(false);
         card.modelView = view;
@@ -91,7 +95,7 @@ public static class PrizeContent
         holder.SetActive(false);
         card.modelHolder = holder.transform;
 
-        var label = UiKit.Display(t, "Prize Text", "", 62f, UiKit.Bottom, new Vector2(0f, 52f), new Vector2(CardSize.X - 20f, 80f));
+        var label = UiKit.Display(t, "Prize Text", "", 58f, UiKit.Bottom, new Vector2(0f, 48f), new Vector2(CardSize.X - 20f, 80f));
         label.sceneObject.SetActive(false);
         card.prizeText = label;
 

@@ -97,6 +97,11 @@ public static class ResultContent
     /// The result table's overlay under <paramref name="parent"/>: the day box with the day just
     /// played, the caption, and the holder of the rows, which follow their plates on screen.
     /// </summary>
+    const float DayBoxHeight = 150f;
+
+    /// <summary>Canvas units from the top down to just under the table's day box, its shadow included; labels over the scene stay below.</summary>
+    public const float UnderDayBox = MenuScreenBuilder.TopBar + 100f + DayBoxHeight / 2f + 30f;
+
     public static void BuildTable(Transform parent, GameUIManager ui)
     {
         ui.premiumCrownColor = PremiumCrown;
@@ -111,7 +116,7 @@ public static class ResultContent
 
         var caption = UiKit.Stretch(table.transform, "Result Table Caption").sceneObject;
         ui.resultTableUIObj = caption;
-        var dayBox = UiKit.Panel(caption.transform, "Result Table Day Box", UiKit.Top, new Vector2(0f, -MenuScreenBuilder.TopBar - 100f), new Vector2(480f, 150f), GamePalette.Carrot, 60f);
+        var dayBox = UiKit.Panel(caption.transform, "Result Table Day Box", UiKit.Top, new Vector2(0f, -MenuScreenBuilder.TopBar - 100f), new Vector2(480f, DayBoxHeight), GamePalette.Carrot, 60f);
         dayBox.shadow = new UiShadow(GamePalette.Edge(GamePalette.Carrot), new Vector2(0f, -14f));
         ui.resultTableDayBox = dayBox.sceneObject;
         UiKit.Display(dayBox.transform, "Result Table Day Label", "DAY", 56f, UiKit.Left, new Vector2(130f, 4f), new Vector2(200f, 100f));

@@ -163,11 +163,20 @@ public partial class DayManager
 
         ui.resultTableUIObj.SetActive(true);
         float waited = 0f, tableTime = n * 0.4f + 0.5f;
+        bool covering = false;
         while (waited < tableTime)
         {
+            // The podium stands elsewhere: the view is covered for the jump by the time the table is
+            // done (two frames early, so the last frame before the jump is drawn covered).
+            if (!covering && tableTime - waited <= CameraController.WipeTime + 2f * runtime.Time.deltaTime)
+            {
+                covering = true;
+                cam.CoverForCut();
+            }
             waited += runtime.Time.deltaTime;
             yield return null;
         }
+        if (!covering) cam.CoverForCut();
 
         float prior = d.currentRank - dayEntity.rankChange;
         GameUIManager.DrawRivalRanks(runtime.Random, prior, Math.Max(0, stovpScripts.Count - 1), _rivalRanks);
@@ -175,6 +184,7 @@ public partial class DayManager
         DressPlaces(prior);
 
         yield return cam.MoveToPosition(CameraPositionType.Cooker, 0f);
+        cam.UncoverAfterCut();
         yield return Wait.Seconds(0.5f);
 
         // Drawn already when a pause settled the day: the podium shows what was paid.

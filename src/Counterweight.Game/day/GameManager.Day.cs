@@ -21,6 +21,7 @@ public partial class GameManager
     {
         PrepareDay();
         playBtn.onClick.AddListener(StartDay);
+
     }
 
     /// <summary>

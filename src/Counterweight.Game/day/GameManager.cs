@@ -66,6 +66,8 @@ public partial class GameManager : Component
     public void ReloadScene()
     {
         JsonDataManager.instance?.SaveAllData();
+        // Back to the kitchen from another room: the new scene opens behind the wipe.
+        coreValuesManager.uncoverNextView = cameraController.Exists() && cameraController.hasLeftGameView;
         runtime.Scenes.LoadScene(0);
     }
 

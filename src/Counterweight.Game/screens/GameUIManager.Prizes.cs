@@ -220,6 +220,9 @@ public partial class GameUIManager
             copy.transform.localScale = new Vector3(dep.prizeModelScale);
             copy.transform.localEulerAngles = dep.prizeRotation;
             card.currModel = copy;
+            // A plate (shown up along its z) turns about its own middle, facing the player all the way
+            // round: turned about the card's vertical it would show its edge, a dark slab, twice a turn.
+            if (card.modelView != null) card.modelView.ownTurnAxis = pick.Value == ShopDepType.Plates ? Vector3.UnitZ : null;
         }
         card.ShowModel(false);
         card.prizeImage.sceneObject.SetActive(false);

@@ -29,8 +29,10 @@ public class ResultTablePriceItem : Component
         var camera = Camera.Main(runtime);
         if (camera == null) return;
         var at = camera.WorldToScreenPoint(plateScript.transform.position + plateOffset);
-        if (at.Z <= 0f) return;
         _rect ??= sceneObject.GetComponent<RectTransform>();
+        // A plate behind the camera (the view has moved on to another room) has no place on screen:
+        // its row goes out of view with it instead of staying where it last stood.
+        if (at.Z <= 0f) at = new Vector3(-camera.pixelWidth * 4f, -camera.pixelHeight * 4f, 0f);
         _rect?.SetScreenPosition(new Vector2(at.X, at.Y));
     }
 

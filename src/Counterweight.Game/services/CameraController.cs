@@ -32,6 +32,15 @@ public class CameraController : Component
     /// <summary>The aspects mapped to 0 and 1.</summary>
     public Vector2 aspectRationRange;
 
+    /// <summary>The panel that hides a cut between views; none leaves cuts bare.</summary>
+    public ViewWipe? wipe;
+
+    /// <summary>Seconds the wipe takes to cover the view before a cut, and again to uncover it after.</summary>
+    public const float WipeTime = 0.25f;
+
+    /// <summary>Whether the camera has moved to another view since it framed the kitchen.</summary>
+    public bool hasLeftGameView { get; private set; }
+
     ILogger? _log;
 
     ILogger Log => _log ??= runtime.LoggerFactory.CreateLogger("CameraController");
@@ -75,6 +84,7 @@ public class CameraController : Component
             yield break;
         }
         cam.orthographic = !view.isPerspective;
+        if (cameraPositionType != CameraPositionType.Game) hasLeftGameView = true;
         var lens = view.isPerspective ? cam.FovTo(view.gameFieldOfView, duration) : cam.OrthoSizeTo(view.gameFieldOfView, duration);
         yield return Glide(lens, view.transform, duration);
     }
@@ -82,8 +92,15 @@ public class CameraController : Component
     /// <summary>Glides to a marker with an orthographic size, keeping the projection.</summary>
     public IEnumerator MoveToPosition(Transform target, float fov, float duration)
     {
+        hasLeftGameView = true;
         yield return Glide(cam.OrthoSizeTo(fov, duration), target, duration);
     }
+
+    /// <summary>Starts covering the view, so it is covered <see cref="WipeTime"/> seconds from now, when the cut comes.</summary>
+    public void CoverForCut() => wipe?.Close(WipeTime);
+
+    /// <summary>Uncovers the view after a cut.</summary>
+    public void UncoverAfterCut() => wipe?.Open(WipeTime);
 
     IEnumerator Glide(Tween lens, Transform marker, float duration)
     {

@@ -122,6 +122,36 @@ public class DrawListTests
         Assert.InRange(tile.angle, 29f, 31f);
     }
 
+    /// <summary>
+    /// A plate tilted toward the viewer turns about its own middle: its face keeps pointing the same
+    /// way all the way round. Turned about the tile's vertical it would show its edge twice a turn.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_model_turning_about_its_own_axis_keeps_its_face_toward_the_viewer(bool ownAxis)
+    {
+        using var rt = new GameRuntime();
+        var stage = new SceneObject(rt, "stage");
+        stage.SetActive(false);
+        var plate = new SceneObject(rt, "plate", stage.transform);
+        plate.transform.localEulerAngles = new Vector3(60f, 0f, 0f);
+        var face = plate.transform.TransformDirection(Vector3.UnitY);
+        var canvas = UiScene.Canvas(rt);
+        var tile = UiScene.Widget<ModelView>(canvas, "tile", 0f, 0f, 240f, 240f);
+        tile.ownTurnAxis = ownAxis ? Vector3.UnitY : null;
+        tile.model = plate;
+        tile.rotationSpeed = 90f;
+        float least = 1f;
+        for (int i = 0; i < 4 * 60; i++)
+        {
+            UiScene.Steps(rt, 1);
+            least = MathF.Min(least, Vector3.Dot(plate.transform.TransformDirection(Vector3.UnitY), face));
+        }
+        if (ownAxis) Assert.True(least > 0.999f, $"the face swung away: {least}");
+        else Assert.True(least < 0.5f);
+    }
+
     static UiDrawKind[] Kinds(List<UiDrawCommand> list)
     {
         var kinds = new UiDrawKind[list.Count];

@@ -45,6 +45,38 @@ public class PrizeCardsTests
         Assert.Equal("1", s.Ui.prizesLeftText.text);
     }
 
+    /// <summary>
+    /// A plate won on a card turns about its own middle: its face points the same way all the way
+    /// round, so it never shows its edge, a thin dark slab, to the player.
+    /// </summary>
+    [Fact]
+    public void A_plate_on_a_turned_card_keeps_its_face_to_the_player_as_it_turns()
+    {
+        var s = new ResultScene(3);
+        using var _ = s;
+        s.AddPlates("plate_5", "plate_6");
+        s.Day.perfectScaledCount = 1;
+        s.Ui.SetupBonusesCards();
+        s.Step();
+        var card = s.Ui.currBadProductItems.First(c => c.prizeClass.rewardType == RewardType.CollectionItem);
+        Pick(s, card);
+        Assert.Equal("Plate", card.prizeText.text);
+        var plate = card.currModel!;
+        Assert.True(card.modelView!.sceneObject.activeInHierarchy);
+        var face = plate.transform.localRotation;
+        var normal = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, face);
+        float least = 1f, turned = 1f;
+        for (int i = 0; i < 8 * 60; i++)
+        {
+            s.Step();
+            var r = plate.transform.localRotation;
+            least = MathF.Min(least, System.Numerics.Vector3.Dot(System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, r), normal));
+            turned = MathF.Min(turned, MathF.Abs(System.Numerics.Quaternion.Dot(r, face)));
+        }
+        Assert.True(least > 0.999f, $"the plate's face swung away from the player: {least}");
+        Assert.True(turned < 0.2f, "the plate never turned");
+    }
+
     [Fact]
     public void With_no_item_left_to_give_every_card_holds_coins()
     {
@@ -107,6 +139,7 @@ public class PrizeCardsTests
     public void Take_pays_the_chosen_cards_in_full_reveals_the_rest_dimmed_and_goes_back_to_the_menu()
     {
         using var s = Deal(perfects: 2);
+        s.Runtime.Screen.Resize(540, 960);
         var cards = s.Ui.currBadProductItems;
         var money = cards[^1];
         var item = cards.First(c => c.prizeClass.rewardType == RewardType.CollectionItem);
@@ -124,6 +157,12 @@ public class PrizeCardsTests
         Assert.All(rest, c => Assert.True(c.fadeImage.activeSelf));
         Assert.All(rest, c => Assert.True(c.prizeText.sceneObject.activeSelf));
         Assert.False(money.fadeImage.activeSelf);
+        // Grown for the reveal, the grid still keeps a margin inside the narrowest screen.
+        foreach (var c in cards)
+        {
+            var r = c.cardRect.GetScreenRect();
+            Assert.True(r.x >= 8f && r.x + r.width <= 540f - 8f && r.y >= 0f && r.y + r.height <= 960f, $"a card reaches out of the view: {r.x:F0}..{r.x + r.width:F0}");
+        }
         Assert.Equal(0, s.Reloads);
         s.StepSeconds(1.1f);
         Assert.Equal(1, s.Reloads);

@@ -104,5 +104,14 @@ sealed class ResultScene : IDisposable
         Shop.shopDeps.Add(dep);
     }
 
+    /// <summary>Plates to win, with the game's models, shown on a card as the content tilts them.</summary>
+    public void AddPlates(params string[] ids)
+    {
+        var dep = new ShopDepSO { depType = ShopDepType.Plates, prizeRotation = new System.Numerics.Vector3(-130f, 0f, 0f) };
+        foreach (var id in ids) dep.shopItems.Add(new ShopPlateSO { id = id, shopDepType = ShopDepType.Plates });
+        Shop.shopDeps.Add(dep);
+        PlateTemplates.Apply(Shop);
+    }
+
     public void Dispose() => Runtime.Dispose();
 }
