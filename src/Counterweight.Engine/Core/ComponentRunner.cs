@@ -1,10 +1,19 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
+
 namespace Counterweight.Engine;
 
 /// <summary>Creates components, runs their first-frame and per-frame steps in creation order.</summary>
 public sealed class ComponentRunner
 {
+    // Whether a component type has a first-frame or per-frame step of its own, worked out once per type.
+    static readonly Dictionary<Type, bool> s_steps = new();
+
     readonly List<Component> _pending = new();
     readonly List<Component> _live = new();
+    // The live components whose type has a first-frame or per-frame step, in creation order: most
+    // components (meshes, renderers, colliders, widgets) have neither, and the frame does not visit them.
+    readonly List<Component> _stepping = new();
     int _buildDepth;
     int _order;
     bool _destroyedSinceCompact;
@@ -41,16 +50,18 @@ public sealed class ComponentRunner
         c.created = true;
         c.creationOrder = _order++;
         _live.Add(c);
+        if (HasSteps(c.GetType())) _stepping.Add(c);
         c.CallCreate();
         c.ActivityChanged();
     }
 
     internal void UpdateAll()
     {
-        int count = _live.Count;
+        var list = _stepping;
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _live[i];
+            var c = list[i];
             if (c.started || !c.isActiveAndEnabled || c.sceneObject.IsDestroyPending) continue;
             c.started = true;
             try { c.CallStart(); }
@@ -58,7 +69,7 @@ public sealed class ComponentRunner
         }
         for (int i = 0; i < count; i++)
         {
-            var c = _live[i];
+            var c = list[i];
             if (!c.started || !c.isActiveAndEnabled || c.sceneObject.IsDestroyPending) continue;
             try { c.CallUpdate(); }
             catch (Exception e) { Failed(c, "per-frame", e); }
@@ -78,5 +89,29 @@ public sealed class ComponentRunner
         if (!_destroyedSinceCompact) return;
         _destroyedSinceCompact = false;
         _live.RemoveAll(static c => c.IsDestroyed);
+        _stepping.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    /// <summary>True when the type overrides <c>OnStart</c> or <c>OnUpdate</c>.</summary>
+    internal static bool HasSteps(Type type)
+    {
+        lock (s_steps)
+        {
+            if (!s_steps.TryGetValue(type, out bool steps)) s_steps[type] = steps = Overrides(type, "OnStart") || Overrides(type, "OnUpdate");
+            return steps;
+        }
+    }
+
+    // Every component type's methods are kept in a trimmed build (the engine and game assemblies are kept whole).
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Component assemblies are kept whole in trimmed builds.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Component assemblies are kept whole in trimmed builds.")]
+    static bool Overrides(Type type, string step)
+    {
+        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+        {
+            var m = t.GetMethod(step, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
+            if (m != null && m.IsVirtual && m.GetBaseDefinition().DeclaringType == typeof(Component)) return true;
+        }
+        return false;
     }
 }

@@ -174,6 +174,8 @@ public class Transform
 
     public void SetSiblingIndex(int index)
     {
+        // A row places its children in order.
+        sceneObject.runtime.Ui.MarkLayoutDirty();
         if (parent == null) { sceneObject.runtime.Scene.SetRootIndex(sceneObject, index); return; }
         var list = parent._children;
         list.Remove(this);

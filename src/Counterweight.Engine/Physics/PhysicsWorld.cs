@@ -41,6 +41,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Physics steps taken since start.</summary>
     public int StepsTaken { get; private set; }
 
+    /// <summary>The bodies as of the last step (the trigger layer looks through them).</summary>
+    internal List<PhysicsBody> Bodies => _bodies;
+
     /// <summary>Bodies in the world: one per live rigid body and one per static collider.</summary>
     public int BodyCount { get { EnsureStructure(); return _bodies.Count; } }
 

@@ -150,6 +150,11 @@ public sealed class RectTransform : Component
 
     Vector2? _screenBeforeMove;
 
+    // A widget coming, going or switched on or off changes the rows it is in.
+    internal override void EngineActivityChanged(bool live) => runtime.Ui.MarkLayoutDirty();
+
+    internal override void EngineDestroyed() => runtime.Ui.MarkLayoutDirty();
+
     internal override void EngineParentChanging(bool worldPositionStays) =>
         _screenBeforeMove = worldPositionStays && !IsDestroyed ? GetScreenPivot() : null;
 

@@ -152,4 +152,32 @@ public class TriggerTests
         Assert.Empty(pan.zoneLog.contacts);
         Assert.Equal(bodies - 1, rt.Physics.BodyCount);
     }
+
+    [Fact]
+    public void A_still_zone_keeps_its_sleeping_pairs_sees_a_newcomer_and_drops_a_switched_off_one()
+    {
+        var pan = new Pan();
+        using var rt = pan.rt;
+        rt.Steps(180);
+        Assert.True(pan.product.IsSleeping);
+        int pairs = rt.Physics.TriggerPairs.Count;
+        Assert.Equal(2, pairs);
+
+        // Nothing moves for a while: the pairs stand and nothing enters again.
+        rt.Steps(60);
+        Assert.Equal(pairs, rt.Physics.TriggerPairs.Count);
+        Assert.Equal(2, pan.zoneLog.contacts.Count);
+
+        // A newcomer falls into the still zone beside the sleeping product.
+        var second = PhysicsScene.Box(rt, new Vector3(1.2f, 2f, 0), 0.5f, "Second");
+        rt.Steps(120);
+        Assert.Equal(3, pan.zoneLog.contacts.Count);
+        Assert.Contains(second.GetComponent<BoxCollider>()!, pan.zoneLog.contacts);
+
+        // Switched off while everything sleeps, the first product's trigger child leaves the zone's pairs.
+        pan.productTrigger.enabled = false;
+        rt.Steps(2);
+        Assert.DoesNotContain(rt.Physics.TriggerPairs, p => p.other == pan.productTrigger || p.trigger == pan.productTrigger);
+        Assert.Equal(pairs, rt.Physics.TriggerPairs.Count);
+    }
 }
