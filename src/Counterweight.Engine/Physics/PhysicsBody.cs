@@ -232,8 +232,10 @@ internal sealed class PhysicsBody
     void Teleport(Vector3 position, Quaternion rotation)
     {
         changed = true;
+        // One trip through the broad phase, not two: the orientation is written as it is, and setting the
+        // position then brings the bounds, the cached contacts and the wake-up up to date for both.
+        native.Data.Orientation = rotation.ToJ();
         native.Position = position.ToJ();
-        native.Orientation = rotation.ToJ();
     }
 
     void Stop()
