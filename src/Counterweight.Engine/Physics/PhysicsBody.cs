@@ -248,7 +248,6 @@ internal sealed class PhysicsBody
     {
         native.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.attachedShape = shape;
-        _world.MapShape(shape, c);
         _massDirty = true;
     }
 
@@ -256,7 +255,6 @@ internal sealed class PhysicsBody
     {
         var shape = c.attachedShape!;
         native.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-        _world.UnmapShape(shape);
         c.attachedShape = null;
     }
 }
