@@ -174,7 +174,7 @@ public abstract class Collider : Component
         && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
         && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
-        internal override void EngineActivityChanged(bool live)
+    internal override void EngineActivityChanged(bool live)
     {
         if (live) runtime.Physics.AddCollider(this);
         else runtime.Physics.RemoveCollider(this);
