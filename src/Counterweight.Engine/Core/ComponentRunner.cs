@@ -14,6 +14,11 @@ public sealed class ComponentRunner
     // The live components whose type has a first-frame or per-frame step, in creation order: most
     // components (meshes, renderers, colliders, widgets) have neither, and the frame does not visit them.
     readonly List<Component> _stepping = new();
+    // Components attached and not destroyed, by type, and for each type asked about whether any of them
+    // is of it (worked out again only after a type's first copy came or its last one went).
+    readonly Dictionary<Type, int> _attached = new();
+    readonly Dictionary<Type, (int kinds, bool any)> _anyOf = new();
+    int _kinds;
     int _buildDepth;
     int _order;
     bool _destroyedSinceCompact;
@@ -35,6 +40,42 @@ public sealed class ComponentRunner
         // Creation steps may add components of their own; those are created in the same pass.
         for (int i = 0; i < _pending.Count; i++) TryCreate(_pending[i]);
         _pending.Clear();
+    }
+
+    internal void Attached(Component c)
+    {
+        var type = c.GetType();
+        _attached.TryGetValue(type, out int n);
+        _attached[type] = n + 1;
+        if (n == 0) _kinds++;
+    }
+
+    internal void Released(Component c)
+    {
+        var type = c.GetType();
+        if (!_attached.TryGetValue(type, out int n)) return;
+        if (n > 1) _attached[type] = n - 1;
+        else
+        {
+            _attached.Remove(type);
+            _kinds++;
+        }
+    }
+
+    /// <summary>False when no component of type <typeparamref name="T"/> is attached anywhere: a search of the scene would find none.</summary>
+    internal bool AnyAttached<T>() where T : class
+    {
+        var query = typeof(T);
+        if (_anyOf.TryGetValue(query, out var known) && known.kinds == _kinds) return known.any;
+        bool any = false;
+        foreach (var type in _attached.Keys)
+        {
+            if (!query.IsAssignableFrom(type)) continue;
+            any = true;
+            break;
+        }
+        _anyOf[query] = (_kinds, any);
+        return any;
     }
 
     internal void Added(Component c)
