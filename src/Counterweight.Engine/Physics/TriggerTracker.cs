@@ -63,10 +63,50 @@ internal sealed class TriggerTracker(PhysicsWorld world)
                 }
                 var a = body.native;
                 var b = otherBody.native;
-                if (!NarrowPhase.Overlap(shape, otherShape, a.Orientation, b.Orientation, a.Position, b.Position)) continue;
+                // One side well inside a box of the other (a product in a pan's zone) overlaps for sure;
+                // the real test is left for the pairs near a boundary.
+                bool overlap = Inside(shape, a, otherShape.WorldBoundingBox) || Inside(otherShape, b, box)
+                    || NarrowPhase.Overlap(shape, otherShape, a.Orientation, b.Orientation, a.Position, b.Position);
+                if (!overlap) continue;
                 if (_current.Add(pair) && !_previous.Contains(pair)) _enters.Add(pair);
             }
         }
+    }
+
+    // How far inside a box another shape's bounds must be to count as inside without the real test.
+    const float InsideMargin = 1e-3f;
+
+    /// <summary>
+    /// True when <paramref name="bounds"/> lies wholly inside <paramref name="container"/> (a box, plain or
+    /// offset and turned on its body), at least <see cref="InsideMargin"/> from every face: the shape within
+    /// those bounds then overlaps the box, as the real test would find.
+    /// </summary>
+    static bool Inside(RigidBodyShape container, Jitter2.Dynamics.RigidBody body, in JBoundingBox bounds)
+    {
+        JVector offset = JVector.Zero;
+        JMatrix turn = JMatrix.Identity;
+        bool wrapped = false;
+        if (container is not BoxShape boxShape)
+        {
+            if (container is not TransformedShape { OriginalShape: BoxShape inner } wrapper) return false;
+            boxShape = inner;
+            offset = wrapper.Translation;
+            turn = wrapper.Transformation;
+            wrapped = true;
+        }
+        var half = boxShape.Size * 0.5f;
+        float hx = half.X - InsideMargin, hy = half.Y - InsideMargin, hz = half.Z - InsideMargin;
+        if (hx <= 0f || hy <= 0f || hz <= 0f) return false;
+        var position = body.Position;
+        var orientation = body.Orientation;
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var world = new JVector((corner & 1) == 0 ? bounds.Min.X : bounds.Max.X, (corner & 2) == 0 ? bounds.Min.Y : bounds.Max.Y, (corner & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+            var local = JVector.ConjugatedTransform(world - position, orientation);
+            if (wrapped) local = JVector.TransposedTransform(local - offset, turn);
+            if (MathF.Abs(local.X) > hx || MathF.Abs(local.Y) > hy || MathF.Abs(local.Z) > hz) return false;
+        }
+        return true;
     }
 
     /// <summary>Whether <paramref name="other"/> is a collider that this trigger reports at all.</summary>
