@@ -53,6 +53,7 @@ static class PerfBench
             using var bare = new BareWorld();
             var game = new List<double>();
             var floor = new List<double>();
+            var gameSteps = new List<double>();
             var bytes = new List<long>();
             var sw = new Stopwatch();
             var play = new Stopwatch();
@@ -85,10 +86,14 @@ static class PerfBench
                 play.Stop();
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
                 int steps = runtime.Physics.StepsTaken - stepsBefore;
+                // The library's own timings of its last step, as many times as the frame stepped.
+                double lastStep = 0;
+                foreach (var ms in runtime.Physics.Native.DebugTimings) lastStep += ms;
                 frames++;
                 if (!weighing || frames <= 10 || sinceCopy == int.MaxValue) continue;
                 sinceCopy++;
                 game.Add(sw.Elapsed.TotalMicroseconds);
+                gameSteps.Add(lastStep * 1000.0 * steps);
                 bytes.Add(allocated);
                 sw.Restart();
                 for (int s = 0; s < steps; s++) bare.Step(runtime.Time.fixedDeltaTime);
@@ -101,6 +106,7 @@ static class PerfBench
                 + $"{allocating} weighing frames allocated ({(game.Count == 0 ? 0 : 100.0 * allocating / game.Count):F1} %), at most {(bytes.Count == 0 ? 0 : bytes.Max())} B");
             rows.Add(Row("headless frame during a scaling", Median(game), Median(floor), "us", "<= 1.3x"));
             rows.Add(Row("  p99", Percentile(game, 99), Percentile(floor, 99), "us", ""));
+            rows.Add(Row("  the game world's own library steps", Median(gameSteps), Median(floor), "us", "(the rest of the frame is ours)"));
             rows.Add($"{"  weighing frames that allocate",-44} {allocating,12} {$"of {game.Count}",12} {"",7}  0 on steady frames");
             rows.Add($"{"  bytes per weighing frame, p99 / max",-44} {Percentile(bytes.Select(b => (double)b).ToList(), 99),10:F0} B {(bytes.Count == 0 ? 0 : bytes.Max()),10} B {"",7}");
             rows.Add($"{"autoplayed play, headless",-44} {speed,10:F0} x {"real time",12} {"",7}  >= 500x");

@@ -5,6 +5,7 @@ using Counterweight.Game;
 // Frame cost of the headless game: warms up, then times each frame and counts the bytes it allocates.
 // Usage: dotnet run -c Release --project bench/Counterweight.Bench -- [frames=1000] [warmup=600] [scene=Sandbox]
 //        dotnet run -c Release --project bench/Counterweight.Bench -- perf     (each cost beside its floor, interleaved, with the ratio)
+//        dotnet run -c Release --project bench/Counterweight.Bench -- split [weighing-frames=5000]  (a weighing frame's phases: time and allocations)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- save     (one full save with 1,000 days of statistics)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- play [days=6]  (real play with the built-in player, per phase)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- reload   (one scene reload of the game scene)
@@ -19,6 +20,7 @@ if (args.Length > 0 && args[0] == "balance")
     return;
 }
 if (args.Length > 0 && args[0] == "perf") { Environment.ExitCode = Counterweight.Bench.PerfBench.Run(args.Length > 1 ? int.Parse(args[1]) : 3000); return; }
+if (args.Length > 0 && args[0] == "split") { Counterweight.Bench.SplitBench.Run(args.Length > 1 ? int.Parse(args[1]) : 5000); return; }
 if (args.Length > 0 && args[0] == "save")
 {
     Counterweight.Bench.SaveBench.Run();

@@ -1,10 +1,24 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
+
 namespace Counterweight.Engine;
 
 /// <summary>Creates components, runs their first-frame and per-frame steps in creation order.</summary>
 public sealed class ComponentRunner
 {
+    // Whether a component type has a first-frame or per-frame step of its own, worked out once per type.
+    static readonly Dictionary<Type, bool> s_steps = new();
+
     readonly List<Component> _pending = new();
     readonly List<Component> _live = new();
+    // The live components whose type has a first-frame or per-frame step, in creation order: most
+    // components (meshes, renderers, colliders, widgets) have neither, and the frame does not visit them.
+    readonly List<Component> _stepping = new();
+    // Components attached and not destroyed, by type, and for each type asked about whether any of them
+    // is of it (worked out again only after a type's first copy came or its last one went).
+    readonly Dictionary<Type, int> _attached = new();
+    readonly Dictionary<Type, (int kinds, bool any)> _anyOf = new();
+    int _kinds;
     int _buildDepth;
     int _order;
     bool _destroyedSinceCompact;
@@ -28,6 +42,42 @@ public sealed class ComponentRunner
         _pending.Clear();
     }
 
+    internal void Attached(Component c)
+    {
+        var type = c.GetType();
+        _attached.TryGetValue(type, out int n);
+        _attached[type] = n + 1;
+        if (n == 0) _kinds++;
+    }
+
+    internal void Released(Component c)
+    {
+        var type = c.GetType();
+        if (!_attached.TryGetValue(type, out int n)) return;
+        if (n > 1) _attached[type] = n - 1;
+        else
+        {
+            _attached.Remove(type);
+            _kinds++;
+        }
+    }
+
+    /// <summary>False when no component of type <typeparamref name="T"/> is attached anywhere: a search of the scene would find none.</summary>
+    internal bool AnyAttached<T>() where T : class
+    {
+        var query = typeof(T);
+        if (_anyOf.TryGetValue(query, out var known) && known.kinds == _kinds) return known.any;
+        bool any = false;
+        foreach (var type in _attached.Keys)
+        {
+            if (!query.IsAssignableFrom(type)) continue;
+            any = true;
+            break;
+        }
+        _anyOf[query] = (_kinds, any);
+        return any;
+    }
+
     internal void Added(Component c)
     {
         if (_buildDepth > 0) _pending.Add(c);
@@ -41,16 +91,18 @@ public sealed class ComponentRunner
         c.created = true;
         c.creationOrder = _order++;
         _live.Add(c);
+        if (HasSteps(c.GetType())) _stepping.Add(c);
         c.CallCreate();
         c.ActivityChanged();
     }
 
     internal void UpdateAll()
     {
-        int count = _live.Count;
+        var list = _stepping;
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _live[i];
+            var c = list[i];
             if (c.started || !c.isActiveAndEnabled || c.sceneObject.IsDestroyPending) continue;
             c.started = true;
             try { c.CallStart(); }
@@ -58,7 +110,7 @@ public sealed class ComponentRunner
         }
         for (int i = 0; i < count; i++)
         {
-            var c = _live[i];
+            var c = list[i];
             if (!c.started || !c.isActiveAndEnabled || c.sceneObject.IsDestroyPending) continue;
             try { c.CallUpdate(); }
             catch (Exception e) { Failed(c, "per-frame", e); }
@@ -78,5 +130,29 @@ public sealed class ComponentRunner
         if (!_destroyedSinceCompact) return;
         _destroyedSinceCompact = false;
         _live.RemoveAll(static c => c.IsDestroyed);
+        _stepping.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    /// <summary>True when the type overrides <c>OnStart</c> or <c>OnUpdate</c>.</summary>
+    internal static bool HasSteps(Type type)
+    {
+        lock (s_steps)
+        {
+            if (!s_steps.TryGetValue(type, out bool steps)) s_steps[type] = steps = Overrides(type, "OnStart") || Overrides(type, "OnUpdate");
+            return steps;
+        }
+    }
+
+    // Every component type's methods are kept in a trimmed build (the engine and game assemblies are kept whole).
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Component assemblies are kept whole in trimmed builds.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Component assemblies are kept whole in trimmed builds.")]
+    static bool Overrides(Type type, string step)
+    {
+        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+        {
+            var m = t.GetMethod(step, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
+            if (m != null && m.IsVirtual && m.GetBaseDefinition().DeclaringType == typeof(Component)) return true;
+        }
+        return false;
     }
 }

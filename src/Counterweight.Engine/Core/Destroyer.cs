@@ -80,6 +80,7 @@ public sealed class Destroyer
         }
         c.EngineDestroyed();
         c.IsDestroyed = true;
+        c.runtime.Components.Released(c);
         if (c.created) c.runtime.Components.NoteDestroyed();
     }
 }

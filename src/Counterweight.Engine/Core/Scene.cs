@@ -57,6 +57,9 @@ public sealed class Scene
 
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
+        // Asked every frame for something that is mostly not there (an advertisement's screen): no copy
+        // of the type anywhere is known without a walk through the whole scene.
+        if (_roots.Count == 0 || !_roots[0].runtime.Components.AnyAttached<T>()) return null;
         foreach (var r in _roots)
         {
             var c = r.GetComponentInChildren<T>(includeInactive);

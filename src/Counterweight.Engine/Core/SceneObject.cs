@@ -71,6 +71,7 @@ public sealed class SceneObject
         if (component.sceneObject != null) throw new InvalidOperationException("The component already belongs to a scene object.");
         component.Attach(this);
         _components.Add(component);
+        runtime.Components.Attached(component);
         runtime.Components.Added(component);
         return component;
     }

@@ -19,8 +19,8 @@ public class Transform
     bool _rotationDirty = true;
     bool _scaleDirty = true;
 
-    /// <summary>Counts the times the world matrix was worked out anew: unchanged, nothing up the chain moved since it was last read.</summary>
-    internal int worldStamp { get; private set; }
+    /// <summary>Counts changes of this transform's own local pose, scale or parent (not of those above it).</summary>
+    internal int localStamp { get; private set; }
 
     internal Transform(SceneObject owner) => sceneObject = owner;
 
@@ -33,19 +33,19 @@ public class Transform
     public Vector3 localPosition
     {
         get => _localPosition;
-        set { Guard(value, nameof(localPosition)); _localPosition = value; MarkDirty(); }
+        set { Guard(value, nameof(localPosition)); _localPosition = value; LocalChanged(); }
     }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = Quaternion.Normalize(value); LocalChanged(); }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set { Guard(value, nameof(localScale)); _localScale = value; MarkDirty(); }
+        set { Guard(value, nameof(localScale)); _localScale = value; LocalChanged(); }
     }
 
     public Vector3 localEulerAngles
@@ -116,7 +116,6 @@ public class Transform
             {
                 _world = parent == null ? localMatrix : localMatrix * parent.localToWorldMatrix;
                 _worldDirty = false;
-                worldStamp++;
             }
             return _world;
         }
@@ -162,10 +161,10 @@ public class Transform
             var parentScale = newParent?.lossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDiv(worldScale.X, parentScale.X), SafeDiv(worldScale.Y, parentScale.Y), SafeDiv(worldScale.Z, parentScale.Z));
             _localRotation = newParent == null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(newParent.rotation) * worldRot);
-            MarkDirty();
+            LocalChanged();
             localPosition = newParent == null ? worldPos : newParent.InverseTransformPoint(worldPos);
         }
-        else MarkDirty();
+        else LocalChanged();
         sceneObject.RefreshActiveInHierarchy();
         for (int i = 0; i < components.Count; i++) components[i].EngineParentChanged(worldPositionStays);
     }
@@ -174,6 +173,8 @@ public class Transform
 
     public void SetSiblingIndex(int index)
     {
+        // A row places its children in order.
+        sceneObject.runtime.Ui.MarkLayoutDirty();
         if (parent == null) { sceneObject.runtime.Scene.SetRootIndex(sceneObject, index); return; }
         var list = parent._children;
         list.Remove(this);
@@ -213,6 +214,12 @@ public class Transform
         if (parent != null) parent._children.Remove(this);
         else sceneObject.runtime.Scene.RemoveRoot(sceneObject);
         parent = null;
+    }
+
+    void LocalChanged()
+    {
+        localStamp++;
+        MarkDirty();
     }
 
     internal void MarkDirty()

@@ -24,7 +24,9 @@ public abstract class Collider : Component
     Vector3 _cachedOffset;
     Quaternion _cachedTurn = Quaternion.Identity;
     Transform? _cachedOwner;
-    int _cachedStamp = -1;
+    int _cachedChain = -1;
+    Vector3 _cachedLossy;
+    Vector3 _cachedOwnerLossy;
 
     /// <summary>Creation order; orders the two sides of a trigger-trigger pair.</summary>
     internal readonly int id = ++s_nextId;
@@ -103,16 +105,23 @@ public abstract class Collider : Component
     internal RigidBodyShape UpdateShape(Transform owner, out bool changed)
     {
         var t = transform;
-        // Nothing up the chain moved or scaled since the last look (the owner is on the chain): the shape stands.
-        _ = t.localToWorldMatrix;
-        if (!_geometryDirty && _core != null && owner == _cachedOwner && t.worldStamp == _cachedStamp)
+        // The shape is made from the world scale, the owner's world scale and the local steps between the
+        // collider and its owner. None of them changed since the last look (a pan carried by a tween moves
+        // its colliders, it does not reshape them): the shape stands.
+        var lossy = t.lossyScale;
+        var ownerLossy = owner.lossyScale;
+        int chain = ChainStamp(t, owner);
+        if (!_geometryDirty && _core != null && owner == _cachedOwner && chain == _cachedChain
+            && SameBits(lossy, _cachedLossy) && SameBits(ownerLossy, _cachedOwnerLossy))
         {
             changed = false;
             return _current!;
         }
         _cachedOwner = owner;
-        _cachedStamp = t.worldStamp;
-        var scale = JitterMath.Abs(t.lossyScale);
+        _cachedChain = chain;
+        _cachedLossy = lossy;
+        _cachedOwnerLossy = ownerLossy;
+        var scale = JitterMath.Abs(lossy);
         // The pose relative to the owner comes from the local steps between them, not from world
         // poses, so that a body far from the origin does not see rounding as a change every frame.
         var point = _center;
@@ -122,7 +131,7 @@ public abstract class Collider : Component
             point = Vector3.Transform(point, step.localMatrix);
             turn = step.localRotation * turn;
         }
-        var offset = point * owner.lossyScale;
+        var offset = point * ownerLossy;
         turn = Quaternion.Normalize(turn);
 
         changed = _geometryDirty || _core == null
@@ -150,6 +159,20 @@ public abstract class Collider : Component
         }
         return _current = _wrapper;
     }
+
+    // Local changes only ever count up, so their sum over the steps to the owner changes with any of them
+    // (a step re-parented counts as changed too).
+    static int ChainStamp(Transform t, Transform owner)
+    {
+        int sum = 0;
+        for (var step = t; step != owner && step != null; step = step.parent) sum = unchecked(sum + step.localStamp);
+        return sum;
+    }
+
+    static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     internal override void EngineActivityChanged(bool live)
     {

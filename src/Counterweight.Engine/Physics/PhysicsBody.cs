@@ -232,8 +232,10 @@ internal sealed class PhysicsBody
     void Teleport(Vector3 position, Quaternion rotation)
     {
         changed = true;
+        // One trip through the broad phase, not two: the orientation is written as it is, and setting the
+        // position then brings the bounds, the cached contacts and the wake-up up to date for both.
+        native.Data.Orientation = rotation.ToJ();
         native.Position = position.ToJ();
-        native.Orientation = rotation.ToJ();
     }
 
     void Stop()
@@ -246,7 +248,6 @@ internal sealed class PhysicsBody
     {
         native.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.attachedShape = shape;
-        _world.MapShape(shape, c);
         _massDirty = true;
     }
 
@@ -254,7 +255,6 @@ internal sealed class PhysicsBody
     {
         var shape = c.attachedShape!;
         native.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-        _world.UnmapShape(shape);
         c.attachedShape = null;
     }
 }

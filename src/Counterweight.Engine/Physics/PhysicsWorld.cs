@@ -19,7 +19,6 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly GameRuntime _runtime;
     readonly List<PhysicsBody> _bodies = new();
     readonly List<Arbiter> _arbiters = new();
-    readonly Dictionary<RigidBodyShape, Collider> _shapeOwners = new();
     readonly uint[] _layerMasks = new uint[32];
     readonly TriggerTracker _triggers;
     float _accumulator;
@@ -40,6 +39,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Physics steps taken since start.</summary>
     public int StepsTaken { get; private set; }
+
+    /// <summary>The bodies as of the last step (the trigger layer looks through them).</summary>
+    internal List<PhysicsBody> Bodies => _bodies;
 
     /// <summary>Bodies in the world: one per live rigid body and one per static collider.</summary>
     public int BodyCount { get { EnsureStructure(); return _bodies.Count; } }
@@ -98,11 +100,25 @@ public sealed partial class PhysicsWorld : IDisposable
         if (layer is < 0 or > 31) throw new ArgumentOutOfRangeException(what, layer, "Layers run from 0 to 31.");
     }
 
-    internal bool TryGetCollider(RigidBodyShape shape, out Collider collider) => _shapeOwners.TryGetValue(shape, out collider!);
-
-    internal void MapShape(RigidBodyShape shape, Collider c) => _shapeOwners[shape] = c;
-
-    internal void UnmapShape(RigidBodyShape shape) => _shapeOwners.Remove(shape);
+    /// <summary>
+    /// The collider whose shape this is: the shape's body is one of ours (its tag), and the collider is
+    /// the one of that body's few that holds the shape now. Asked for every pair the library looks at.
+    /// </summary>
+    internal bool TryGetCollider(RigidBodyShape shape, out Collider collider)
+    {
+        if (shape.RigidBody is { Tag: PhysicsBody body } native && ReferenceEquals(native.World, Native))
+        {
+            var list = body.colliders;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (!ReferenceEquals(list[i].attachedShape, shape)) continue;
+                collider = list[i];
+                return true;
+            }
+        }
+        collider = null!;
+        return false;
+    }
 
     internal void Simulate(float dt)
     {

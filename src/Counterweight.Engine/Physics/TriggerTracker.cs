@@ -1,12 +1,14 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Counterweight.Engine.Physics;
 
 /// <summary>
 /// Finds what overlaps each trigger after every step, by asking the broad-phase tree around the
 /// trigger and testing the real shapes, so that sleeping and kinematic bodies are seen as well as
-/// moving ones. A pair that was not touching after the previous step is an enter; enters are
+/// moving ones. Only what may have moved is tested again: a pair of two bodies that stood still keeps
+/// its answer, and a trigger that stood still with nothing moving near it keeps its pairs without a look. A pair that was not touching after the previous step is an enter; enters are
 /// delivered to components once the frame's steps are done, never from inside the library.
 /// </summary>
 internal sealed class TriggerTracker(PhysicsWorld world)
@@ -14,6 +16,7 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     readonly List<Collider> _watched = new();
     readonly List<IDynamicTreeProxy> _candidates = new();
     readonly List<TriggerPair> _enters = new();
+    readonly List<JBoundingBox> _moving = new();
     HashSet<TriggerPair> _current = new();
     HashSet<TriggerPair> _previous = new();
 
@@ -27,6 +30,8 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     {
         (_previous, _current) = (_current, _previous);
         _current.Clear();
+        if (_watched.Count == 0) return;
+        CollectMoving();
         var tree = world.Native.DynamicTree;
         for (int i = 0; i < _watched.Count; i++)
         {
@@ -34,17 +39,21 @@ internal sealed class TriggerTracker(PhysicsWorld world)
             var shape = trigger.attachedShape;
             var body = trigger.body;
             if (shape == null || body == null) continue;
-            _candidates.Clear();
             var box = shape.WorldBoundingBox;
+            // A trigger that stood still, with nothing that moved anywhere near it: every pair it had stands
+            // and no new one can begin, so the tree need not be asked.
+            if (!body.MayMove && !MovingNear(box))
+            {
+                KeepPairs(trigger, body, box);
+                continue;
+            }
+            _candidates.Clear();
             tree.Query(_candidates, box);
             for (int k = 0; k < _candidates.Count; k++)
             {
                 if (_candidates[k] is not RigidBodyShape otherShape || otherShape == shape) continue;
-                if (!world.TryGetCollider(otherShape, out var other) || other.body is not { } otherBody || otherBody == body) continue;
-                // Two triggers: the older one reports the pair, once.
-                if (other.cachedTrigger && other.id < trigger.id) continue;
-                if (body.rigidbody == null && otherBody.rigidbody == null) continue;
-                if (!trigger.cachedDetects || !other.cachedDetects || !world.LayersCollide(trigger.cachedLayer, other.cachedLayer)) continue;
+                if (!world.TryGetCollider(otherShape, out var other) || !Counts(trigger, body, other)) continue;
+                var otherBody = other.body!;
                 var pair = new TriggerPair(trigger, other);
                 if (!body.MayMove && !otherBody.MayMove)
                 {
@@ -54,9 +63,97 @@ internal sealed class TriggerTracker(PhysicsWorld world)
                 }
                 var a = body.native;
                 var b = otherBody.native;
-                if (!NarrowPhase.Overlap(shape, otherShape, a.Orientation, b.Orientation, a.Position, b.Position)) continue;
+                // One side well inside a box of the other (a product in a pan's zone) overlaps for sure;
+                // the real test is left for the pairs near a boundary.
+                bool overlap = Inside(shape, a, otherShape.WorldBoundingBox) || Inside(otherShape, b, box)
+                    || NarrowPhase.Overlap(shape, otherShape, a.Orientation, b.Orientation, a.Position, b.Position);
+                if (!overlap) continue;
                 if (_current.Add(pair) && !_previous.Contains(pair)) _enters.Add(pair);
             }
+        }
+    }
+
+    // How far inside a box another shape's bounds must be to count as inside without the real test.
+    const float InsideMargin = 1e-3f;
+
+    /// <summary>
+    /// True when <paramref name="bounds"/> lies wholly inside <paramref name="container"/> (a box, plain or
+    /// offset and turned on its body), at least <see cref="InsideMargin"/> from every face: the shape within
+    /// those bounds then overlaps the box, as the real test would find.
+    /// </summary>
+    static bool Inside(RigidBodyShape container, Jitter2.Dynamics.RigidBody body, in JBoundingBox bounds)
+    {
+        JVector offset = JVector.Zero;
+        JMatrix turn = JMatrix.Identity;
+        bool wrapped = false;
+        if (container is not BoxShape boxShape)
+        {
+            if (container is not TransformedShape { OriginalShape: BoxShape inner } wrapper) return false;
+            boxShape = inner;
+            offset = wrapper.Translation;
+            turn = wrapper.Transformation;
+            wrapped = true;
+        }
+        var half = boxShape.Size * 0.5f;
+        float hx = half.X - InsideMargin, hy = half.Y - InsideMargin, hz = half.Z - InsideMargin;
+        if (hx <= 0f || hy <= 0f || hz <= 0f) return false;
+        var position = body.Position;
+        var orientation = body.Orientation;
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var world = new JVector((corner & 1) == 0 ? bounds.Min.X : bounds.Max.X, (corner & 2) == 0 ? bounds.Min.Y : bounds.Max.Y, (corner & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+            var local = JVector.ConjugatedTransform(world - position, orientation);
+            if (wrapped) local = JVector.TransposedTransform(local - offset, turn);
+            if (MathF.Abs(local.X) > hx || MathF.Abs(local.Y) > hy || MathF.Abs(local.Z) > hz) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Whether <paramref name="other"/> is a collider that this trigger reports at all.</summary>
+    bool Counts(Collider trigger, PhysicsBody body, Collider other)
+    {
+        if (other.body is not { } otherBody || otherBody == body) return false;
+        // Two triggers: the older one reports the pair, once.
+        if (other.cachedTrigger && other.id < trigger.id) return false;
+        if (body.rigidbody == null && otherBody.rigidbody == null) return false;
+        return trigger.cachedDetects && other.cachedDetects && world.LayersCollide(trigger.cachedLayer, other.cachedLayer);
+    }
+
+    /// <summary>The bounding boxes of every shape whose body may have moved since the last step.</summary>
+    void CollectMoving()
+    {
+        _moving.Clear();
+        var bodies = world.Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (!b.MayMove) continue;
+            for (int k = 0; k < b.colliders.Count; k++)
+                if (b.colliders[k].attachedShape is { } s) _moving.Add(s.WorldBoundingBox);
+        }
+    }
+
+    bool MovingNear(in JBoundingBox box)
+    {
+        for (int i = 0; i < _moving.Count; i++)
+            if (!JBoundingBox.Disjoint(_moving[i], box)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The pairs of a trigger that stood still while nothing near it moved: those it had after the last
+    /// step whose other side is still in the world, still touching boxes and still counted, as the tree
+    /// would have found them.
+    /// </summary>
+    void KeepPairs(Collider trigger, PhysicsBody body, in JBoundingBox box)
+    {
+        foreach (var pair in _previous)
+        {
+            if (pair.trigger != trigger) continue;
+            var other = pair.other;
+            if (other.attachedShape is not { } otherShape || JBoundingBox.Disjoint(otherShape.WorldBoundingBox, box)) continue;
+            if (!world.TryGetCollider(otherShape, out var mapped) || mapped != other || !Counts(trigger, body, other)) continue;
+            _current.Add(pair);
         }
     }
 

@@ -10,6 +10,8 @@ public sealed class SequenceHandle
 
     internal readonly Stack<System.Collections.IEnumerator> stack = new();
     internal object? wait;
+    /// <summary>Game time left of a wait in seconds.</summary>
+    internal float waitRemaining;
     internal int yieldFrame;
     internal bool yieldedAtEndOfFrame;
 

@@ -90,9 +90,9 @@ public sealed class SequenceRunner
             case null:
             case NextFrameWait:
                 return true;
-            case SecondsWait w:
-                w.remaining -= dt;
-                return w.remaining <= 1e-5f;
+            case SecondsWait:
+                s.waitRemaining -= dt;
+                return s.waitRemaining <= 1e-5f;
             case UntilWait u:
                 return u.condition();
             case TweenWait t:
@@ -127,7 +127,11 @@ public sealed class SequenceRunner
             var current = top.Current;
             if (current is IEnumerator nested) { s.stack.Push(nested); continue; }
             if (current is Tween tween) current = new TweenWait(tween);
-            if (current is SecondsWait { remaining: <= 0f }) current = null;
+            if (current is SecondsWait seconds)
+            {
+                if (seconds.seconds <= 0f) current = null;
+                else s.waitRemaining = seconds.seconds;
+            }
             if (current is SequenceHandle { IsFinished: true }) continue;
             s.wait = current;
             s.yieldFrame = _runtime.Time.frameCount;

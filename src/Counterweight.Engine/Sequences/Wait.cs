@@ -18,11 +18,23 @@ public static class Wait
     /// <summary>Resume at the end of this frame, after it was drawn.</summary>
     public static readonly WaitInstruction EndOfFrame = new EndOfFrameWait();
 
+    // Waits of the same length are one shared instruction (a wait holds only its length; the time left is
+    // the sequence's own), so that a sequence pausing in a loop does not make a new one every time.
+    const int SharedSecondsLimit = 256;
+    static readonly Dictionary<int, SecondsWait> s_seconds = new();
+
     /// <summary>Resume once this many seconds of game time have passed (they stand still at time scale 0).</summary>
     public static WaitInstruction Seconds(float seconds)
     {
         if (!float.IsFinite(seconds)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A wait must be finite.");
-        return new SecondsWait(seconds);
+        int key = BitConverter.SingleToInt32Bits(seconds);
+        lock (s_seconds)
+        {
+            if (s_seconds.TryGetValue(key, out var shared)) return shared;
+            var wait = new SecondsWait(seconds);
+            if (s_seconds.Count < SharedSecondsLimit) s_seconds[key] = wait;
+            return wait;
+        }
     }
 
     /// <summary>Resume once the condition holds; it is tested once per frame from the next frame on.</summary>
@@ -40,7 +52,7 @@ sealed class EndOfFrameWait : WaitInstruction { }
 
 sealed class SecondsWait(float seconds) : WaitInstruction
 {
-    public float remaining = seconds;
+    public readonly float seconds = seconds;
 }
 
 sealed class UntilWait(Func<bool> condition) : WaitInstruction

@@ -28,9 +28,13 @@ public sealed class Canvas : UiBehaviour
     public Vector2 referenceResolution
     {
         get => _reference;
-        set => _reference = value.X > 0f && value.Y > 0f && Mathf.IsFinite(value)
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, "A reference size must be positive.");
+        set
+        {
+            _reference = value.X > 0f && value.Y > 0f && Mathf.IsFinite(value)
+                ? value
+                : throw new ArgumentOutOfRangeException(nameof(value), value, "A reference size must be positive.");
+            if (sceneObject != null) ui.MarkLayoutDirty();
+        }
     }
 
     /// <summary>Screen pixels per canvas unit.</summary>

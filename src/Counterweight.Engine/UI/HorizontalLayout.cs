@@ -24,6 +24,15 @@ public sealed class HorizontalLayout : UiLayoutBehaviour
 
     internal override int layoutPhase => 1;
 
+    (float spacing, float left, float right, float top, float bottom, TextAlign alignment, bool width, bool height) _kept;
+
+    (float, float, float, float, float, TextAlign, bool, bool) Settings() =>
+        (spacing, padding.left, padding.right, padding.top, padding.bottom, childAlignment, childControlWidth, childControlHeight);
+
+    internal override void KeepSettings() => _kept = Settings();
+
+    internal override bool SettingsChanged() => !_kept.Equals(Settings());
+
     /// <summary>The padding, the children's widths and the spacing between them.</summary>
     public float preferredWidth
     {

@@ -61,7 +61,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The rectangle in its own space: origin at the pivot, canvas units, x, y = its lower-left corner.</summary>
-    public RectF rect => Placement(out _).rect;
+    public RectF rect => UiGeometry.ResolveRect(sceneObject, out _);
 
     public Vector3 localScale { get => transform.localScale; set => transform.localScale = value; }
 
@@ -150,6 +150,11 @@ public sealed class RectTransform : Component
 
     Vector2? _screenBeforeMove;
 
+    // A widget coming, going or switched on or off changes the rows it is in.
+    internal override void EngineActivityChanged(bool live) => runtime.Ui.MarkLayoutDirty();
+
+    internal override void EngineDestroyed() => runtime.Ui.MarkLayoutDirty();
+
     internal override void EngineParentChanging(bool worldPositionStays) =>
         _screenBeforeMove = worldPositionStays && !IsDestroyed ? GetScreenPivot() : null;
 
@@ -172,7 +177,7 @@ public sealed class RectTransform : Component
     {
         var parent = transform.parent;
         if (sceneObject.GetComponent<Canvas>() != null || parent == null) return Vector2.Zero;
-        return UiGeometry.Resolve(parent.sceneObject, out _).rect.size;
+        return UiGeometry.ResolveRect(parent.sceneObject, out _).size;
     }
 
     void Set(ref Vector2 field, Vector2 value, string what)

@@ -14,6 +14,12 @@ public sealed class SizeFitter : UiLayoutBehaviour
 
     internal override int layoutPhase => 0;
 
+    (FitMode, FitMode) _kept;
+
+    internal override void KeepSettings() => _kept = (horizontalFit, verticalFit);
+
+    internal override bool SettingsChanged() => _kept != (horizontalFit, verticalFit);
+
     internal override void ApplyLayout()
     {
         var rt = rectTransform;

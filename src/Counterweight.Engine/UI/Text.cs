@@ -42,7 +42,8 @@ public class Text : Graphic
         set
         {
             value ??= "";
-            if (ReferenceEquals(_text, value)) return;
+            // The same words again (a counter set every frame) change nothing.
+            if (string.Equals(_text, value, StringComparison.Ordinal)) return;
             _text = value;
             if (sceneObject != null) ui.MarkLayoutDirty();
         }
@@ -55,6 +56,7 @@ public class Text : Graphic
         set
         {
             if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(value), value, "A font size must be finite and not negative.");
+            if (_fontSize == value) return;
             _fontSize = value;
             if (sceneObject != null) ui.MarkLayoutDirty();
         }
@@ -70,7 +72,7 @@ public class Text : Graphic
     public bool wrap
     {
         get => _wrap;
-        set { _wrap = value; if (sceneObject != null) ui.MarkLayoutDirty(); }
+        set { if (_wrap == value) return; _wrap = value; if (sceneObject != null) ui.MarkLayoutDirty(); }
     }
 
     /// <summary>
@@ -81,7 +83,7 @@ public class Text : Graphic
     public bool singleLine
     {
         get => _singleLine;
-        set { _singleLine = value; if (sceneObject != null) ui.MarkLayoutDirty(); }
+        set { if (_singleLine == value) return; _singleLine = value; if (sceneObject != null) ui.MarkLayoutDirty(); }
     }
 
     /// <summary>What the host draws: the text itself, or for a single-line text its line as it fits.</summary>

@@ -29,6 +29,52 @@ internal static class UiGeometry
     }
 
     /// <summary>
+    /// The rectangle alone of <paramref name="obj"/>, as <see cref="Resolve"/> gives it, without working out
+    /// where the widget is on screen (the layouts ask for sizes many times a pass).
+    /// </summary>
+    public static RectF ResolveRect(SceneObject obj, out Canvas? canvas)
+    {
+        var own = obj.GetComponent<Canvas>();
+        if (own != null)
+        {
+            canvas = own;
+            return own.RootPlacement().rect;
+        }
+        var parent = obj.transform.parent;
+        if (parent == null)
+        {
+            canvas = null;
+            return PlaceRect(UiPlacement.Detached.rect, obj, null);
+        }
+        var parentRect = ResolveRect(parent.sceneObject, out canvas);
+        return PlaceRect(parentRect, obj, canvas);
+    }
+
+    // The rectangle part of Place, with the same arithmetic.
+    static RectF PlaceRect(in RectF pr, SceneObject obj, Canvas? canvas)
+    {
+        var rt = obj.GetComponent<RectTransform>();
+        Vector2 anchorMin = Vector2.Zero, anchorMax = Vector2.One, pivot = new(0.5f), sizeDelta = Vector2.Zero;
+        if (rt != null)
+        {
+            anchorMin = rt.anchorMin;
+            anchorMax = rt.anchorMax;
+            pivot = rt.pivot;
+            sizeDelta = rt.sizeDelta;
+        }
+        Vector2 size;
+        var worldText = obj.GetComponent<WorldText>();
+        if (worldText != null && worldText.enabled && canvas != null) size = sizeDelta;
+        else
+        {
+            var a0 = new Vector2(pr.x + pr.width * anchorMin.X, pr.y + pr.height * anchorMin.Y);
+            var a1 = new Vector2(pr.x + pr.width * anchorMax.X, pr.y + pr.height * anchorMax.Y);
+            size = a1 - a0 + sizeDelta;
+        }
+        return new RectF(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+    }
+
+    /// <summary>
     /// A child's placement inside its parent's. An object without a <see cref="RectTransform"/> fills its
     /// parent (a plain grouping object); a <see cref="WorldText"/> sits where its target shows on screen.
     /// </summary>

@@ -13,4 +13,10 @@ public abstract class UiLayoutBehaviour : UiBehaviour
     internal abstract int layoutPhase { get; }
 
     internal abstract void ApplyLayout();
+
+    /// <summary>Notes the settings the pass runs with (they are plain properties, not watched when set).</summary>
+    internal abstract void KeepSettings();
+
+    /// <summary>True when a setting was changed since the last pass.</summary>
+    internal abstract bool SettingsChanged();
 }

@@ -4,11 +4,35 @@ public sealed partial class UiSystem
 {
     bool _layoutDirty = true;
     bool _inLayout;
+    // A pass that moved or resized something may not be the last word (a text rewrapped in a row that
+    // was just resized): the pass after the tweens runs again until one changes nothing.
+    bool _changedInPass;
+    bool _lastPassChanged = true;
+    int _passWidth, _passHeight;
 
     /// <summary>Something that changes places or sizes moved; hit tests lay out first.</summary>
     internal void MarkLayoutDirty()
     {
-        if (!_inLayout) _layoutDirty = true;
+        if (_inLayout) _changedInPass = true;
+        else _layoutDirty = true;
+    }
+
+    /// <summary>
+    /// The pass after the tweens: skipped when it would change nothing, that is when nothing a layout
+    /// reads was changed since the last pass (places, sizes, texts, widgets coming, going, switched or
+    /// reordered, the view's size, a row's or fitter's settings) and that pass itself changed nothing.
+    /// </summary>
+    void LateLayout()
+    {
+        if (_layoutDirty || _lastPassChanged || Runtime.Screen.width != _passWidth || Runtime.Screen.height != _passHeight || SettingsChanged())
+            RunLayout();
+    }
+
+    bool SettingsChanged()
+    {
+        for (int i = 0; i < _layouts.Count; i++)
+            if (_layouts[i].SettingsChanged()) return true;
+        return false;
     }
 
     internal void EnsureLayout()
@@ -24,6 +48,7 @@ public sealed partial class UiSystem
     {
         if (_inLayout) return;
         _inLayout = true;
+        _changedInPass = false;
         try
         {
             for (int i = 0; i < _layouts.Count; i++) _layouts[i].layoutDepth = Depth(_layouts[i].transform);
@@ -39,12 +64,19 @@ public sealed partial class UiSystem
                 _layouts[j + 1] = l;
             }
             for (int i = 0; i < _layouts.Count; i++)
-                if (_layouts[i].isActiveAndEnabled) _layouts[i].ApplyLayout();
+            {
+                var l = _layouts[i];
+                l.KeepSettings();
+                if (l.isActiveAndEnabled) l.ApplyLayout();
+            }
         }
         finally
         {
             _inLayout = false;
             _layoutDirty = false;
+            _lastPassChanged = _changedInPass;
+            _passWidth = Runtime.Screen.width;
+            _passHeight = Runtime.Screen.height;
         }
     }
 

@@ -81,7 +81,7 @@ public sealed partial class UiSystem
         float dt = Runtime.Time.unscaledDeltaTime;
         for (int i = 0; i < _modelViews.Count; i++) _modelViews[i].Turn(dt);
         for (int i = 0; i < _buttons.Count; i++) _buttons[i].RefreshTint();
-        RunLayout();
+        LateLayout();
     }
 
     /// <summary>False when a canvas group above <paramref name="obj"/> (or on it) turns interaction off.</summary>

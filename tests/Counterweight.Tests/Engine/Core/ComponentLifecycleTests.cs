@@ -15,6 +15,35 @@ public class ComponentLifecycleTests
         protected override void OnDestroy() => Log.Add($"{id}.destroy");
     }
 
+    interface IMarked { }
+
+    sealed class Marked : Component, IMarked { }
+
+    [Fact]
+    public void Finding_a_component_by_type_follows_components_coming_and_going()
+    {
+        using var rt = new GameRuntime();
+        Assert.Null(rt.Scene.FindFirst<Marked>());
+        var root = new SceneObject(rt, "root");
+        var hidden = new SceneObject(rt, "hidden", root.transform);
+        hidden.SetActive(false);
+        var asleep = hidden.AddComponent<Marked>();
+        Assert.Null(rt.Scene.FindFirst<Marked>());
+        Assert.Same(asleep, rt.Scene.FindFirst<IMarked>(includeInactive: true));
+
+        var awake = root.AddComponent<Marked>();
+        Assert.Same(awake, rt.Scene.FindFirst<Marked>());
+        SceneObject.Destroy(awake);
+        rt.Step(1f / 60f);
+        Assert.Null(rt.Scene.FindFirst<Marked>());
+        Assert.Same(asleep, rt.Scene.FindFirst<IMarked>(includeInactive: true));
+
+        SceneObject.Destroy(hidden);
+        rt.Step(1f / 60f);
+        Assert.Null(rt.Scene.FindFirst<IMarked>(includeInactive: true));
+        Assert.Null(rt.Scene.FindFirst<Marked>(includeInactive: true));
+    }
+
     /// <summary>A component that keeps one static instance, as the game's managers do.</summary>
     sealed class Single : Component
     {

@@ -123,4 +123,35 @@ public class KinematicTests
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
         public int GetHashCode(Vector3 v) => 0;
     }
+
+    [Fact]
+    public void A_carried_compound_shape_still_follows_a_moved_arm_and_a_scaled_holder()
+    {
+        using var rt = new GameRuntime();
+        var holder = new SceneObject(rt, "Holder");
+        var pan = new SceneObject(rt, "Pan", holder.transform);
+        pan.AddComponent<Rigidbody>().isKinematic = true;
+        var arm = new SceneObject(rt, "Arm", pan.transform);
+        arm.transform.localPosition = new Vector3(1f, 0, 0);
+        var cup = new SceneObject(rt, "Cup", arm.transform).AddComponent<BoxCollider>();
+        cup.size = new Vector3(0.4f);
+        holder.transform.MoveLocalZ(2f, 2f); // the whole pan is carried all along
+        rt.Steps(10);
+
+        float z = pan.transform.position.Z;
+        bool Hit(float x) => rt.Physics.RaycastAll(new Ray(new Vector3(x, 5f, pan.transform.position.Z), -Vector3.UnitY)).Any(h => h.collider == cup);
+        Assert.True(Hit(1f));
+
+        arm.transform.localPosition = new Vector3(2f, 0, 0); // a step between the cup and its body moved
+        rt.Steps(1);
+        Assert.False(Hit(1f));
+        Assert.True(Hit(2f));
+
+        holder.transform.localScale = new Vector3(2f); // a scale above the body: the cup doubles and sits twice as far out
+        rt.Steps(1);
+        Assert.False(Hit(2f));
+        Assert.True(Hit(4f + 0.35f));
+        Assert.False(Hit(4f + 0.45f));
+        Assert.True(pan.transform.position.Z > z);
+    }
 }

@@ -152,4 +152,64 @@ public class TriggerTests
         Assert.Empty(pan.zoneLog.contacts);
         Assert.Equal(bodies - 1, rt.Physics.BodyCount);
     }
+
+    [Fact]
+    public void A_still_zone_keeps_its_sleeping_pairs_sees_a_newcomer_and_drops_a_switched_off_one()
+    {
+        var pan = new Pan();
+        using var rt = pan.rt;
+        rt.Steps(180);
+        Assert.True(pan.product.IsSleeping);
+        int pairs = rt.Physics.TriggerPairs.Count;
+        Assert.Equal(2, pairs);
+
+        // Nothing moves for a while: the pairs stand and nothing enters again.
+        rt.Steps(60);
+        Assert.Equal(pairs, rt.Physics.TriggerPairs.Count);
+        Assert.Equal(2, pan.zoneLog.contacts.Count);
+
+        // A newcomer falls into the still zone beside the sleeping product.
+        var second = PhysicsScene.Box(rt, new Vector3(1.2f, 2f, 0), 0.5f, "Second");
+        rt.Steps(120);
+        Assert.Equal(3, pan.zoneLog.contacts.Count);
+        Assert.Contains(second.GetComponent<BoxCollider>()!, pan.zoneLog.contacts);
+
+        // Switched off while everything sleeps, the first product's trigger child leaves the zone's pairs.
+        pan.productTrigger.enabled = false;
+        rt.Steps(2);
+        Assert.DoesNotContain(rt.Physics.TriggerPairs, p => p.other == pan.productTrigger || p.trigger == pan.productTrigger);
+        Assert.Equal(pairs, rt.Physics.TriggerPairs.Count);
+    }
+
+    [Fact]
+    public void A_turned_offset_zone_sees_what_is_inside_it_and_not_what_is_only_inside_its_bounding_box()
+    {
+        using var rt = new GameRuntime();
+        var arm = new SceneObject(rt, "Arm");
+        arm.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        arm.AddComponent<Rigidbody>().isKinematic = true;
+        var zoneObject = new SceneObject(rt, "Zone", arm.transform);
+        zoneObject.transform.localPosition = new Vector3(2f, 0, 0); // an offset shape on its body
+        var zone = zoneObject.AddComponent<BoxCollider>();
+        zone.size = new Vector3(3f, 1f, 0.6f);
+        zone.isTrigger = true;
+        var log = zoneObject.AddComponent<ContactLog>();
+
+        Rigidbody Piece(string name, Vector3 at)
+        {
+            var rb = PhysicsScene.Box(rt, new Vector3(0, 20, 0), 0.2f, name);
+            rb.isKinematic = true;
+            rt.Steps(1);
+            rb.transform.position = at;
+            return rb;
+        }
+        float d = 2f / MathF.Sqrt(2f);
+        var inside = Piece("Inside", new Vector3(d, 0, -d)); // on the turned arm, two out
+        var outside = Piece("Outside", new Vector3(2f, 0, -0.18f)); // inside the zone's bounding box, beside the zone
+        rt.Steps(3);
+
+        Assert.Equal(new[] { "Inside" }, log.contacts.Select(c => c.name));
+        Assert.Contains(rt.Physics.TriggerPairs, p => p.other.sceneObject == inside.sceneObject);
+        Assert.DoesNotContain(rt.Physics.TriggerPairs, p => p.other.sceneObject == outside.sceneObject);
+    }
 }

@@ -42,6 +42,27 @@ public class SequenceTests
     }
 
     [Fact]
+    public void Waits_of_one_length_keep_their_own_time_in_each_sequence_and_each_use()
+    {
+        var (rt, host) = Make();
+        using var _ = rt;
+        var wait = Wait.Seconds(0.5f);
+        Assert.Same(wait, Wait.Seconds(0.5f)); // one instruction for every wait of that length
+        int first = 0, second = 0, twice = 0;
+        IEnumerator Count(Action tick) { yield return Wait.Seconds(0.5f); tick(); }
+        IEnumerator Twice() { yield return wait; yield return wait; twice = rt.Time.frameCount; }
+        host.StartSequence(Count(() => first = rt.Time.frameCount));
+        host.StartSequence(Twice());
+        for (int i = 0; i < 10; i++) rt.Step(Dt);
+        host.StartSequence(Count(() => second = rt.Time.frameCount));
+        Assert.Equal(-1, FramesUntil(rt, () => false, 80));
+
+        Assert.Equal(30, first);
+        Assert.Equal(40, second); // started ten frames later, it waited its own half second
+        Assert.Equal(60, twice); // the same wait yielded again is another half second
+    }
+
+    [Fact]
     public void A_sequence_runs_at_once_to_its_first_wait_then_one_step_per_frame()
     {
         var (rt, host) = Make();

@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using Counterweight.Engine;
+using Counterweight.Engine.Platform;
+using Counterweight.Game;
+using Counterweight.Game.Day;
+using Counterweight.Game.Services;
+using Counterweight.Game.Services.Autoplay;
+
+namespace Counterweight.Bench;
+
+/// <summary>
+/// Where a weighing frame's time goes: the built-in player plays, and each frame is run phase by phase
+/// in the order of <see cref="GameRuntime.RunFrame"/> (keep the two in step), each phase timed and its
+/// allocated bytes counted. With SPLIT_TYPES=1 the per-frame steps are run one by one, timed by
+/// component type (the timing itself then weighs on that phase).
+/// </summary>
+static class SplitBench
+{
+    const float FrameTime = 1f / 60f;
+    const int WarmUpFrames = 600;
+    static readonly string[] Names = ["begin", "pointer", "physics", "components", "sequences", "tweens", "layout", "destroy", "load", "compact", "end of frame"];
+    static readonly bool ByType = Environment.GetEnvironmentVariable("SPLIT_TYPES") == "1";
+
+    public static void Run(int wanted)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "cwk-split-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var platform = PlatformServices.CreateForTestsInFolder(folder);
+            var factory = GameLogging.CreateFactory(new LogSinkOptions { StandardError = false });
+            using var runtime = GameStartup.CreateRuntime(new GameStartupOptions { Seed = 1, Platform = platform, LoggerFactory = factory, Headless = true });
+            GameStartup.Start(runtime);
+            var player = new AutoPlayer(runtime, new AutoplaySettings { seed = 1, days = 40, quitWhenStuck = true });
+            var samples = Names.Select(_ => new List<double>()).ToArray();
+            var allocFrames = new int[Names.Length];
+            var allocBytes = new long[Names.Length];
+            var types = new Dictionary<string, (double us, int n)>();
+            var t = new long[Names.Length + 1];
+            var a = new long[Names.Length + 1];
+            int counted = 0, frames = 0;
+            DayManager? day = null;
+            void Mark(int i)
+            {
+                t[i] = Stopwatch.GetTimestamp();
+                a[i] = GC.GetAllocatedBytesForCurrentThread();
+            }
+            while (!runtime.QuitRequested && !player.stopped && counted < wanted)
+            {
+                runtime.Screen.Resize(1080, 1920);
+                player.Decide();
+                runtime.Input.Feed(player.position, player.held);
+                if (!day.Exists()) day = runtime.Scene.FindFirst<DayManager>(includeInactive: true);
+                bool weighing = day != null && day.dayStarted && !day.HasEnded && !day.isDayBonus;
+                bool timed = weighing && frames >= WarmUpFrames;
+                Mark(0);
+                runtime.Time.BeginFrame(FrameTime);
+                runtime.Input.BeginFrame();
+                Mark(1);
+                runtime.Ui.ProcessPointer();
+                Mark(2);
+                runtime.Physics.Simulate(runtime.Time.deltaTime);
+                Mark(3);
+                if (ByType) UpdateByType(runtime, timed ? types : null);
+                else runtime.Components.UpdateAll();
+                Mark(4);
+                runtime.Sequences.Resume();
+                Mark(5);
+                runtime.Tweens.Advance(runtime.Time.deltaTime, runtime.Time.unscaledDeltaTime);
+                Mark(6);
+                runtime.Ui.LateUpdate();
+                Mark(7);
+                runtime.Destroyer.ApplyDue();
+                Mark(8);
+                runtime.Scenes.ApplyPending();
+                Mark(9);
+                runtime.Components.Compact();
+                Mark(10);
+                runtime.EndFrame();
+                Mark(11);
+                frames++;
+                if (!timed) continue;
+                counted++;
+                for (int i = 0; i < Names.Length; i++)
+                {
+                    samples[i].Add((t[i + 1] - t[i]) * 1e6 / Stopwatch.Frequency);
+                    long bytes = a[i + 1] - a[i];
+                    if (bytes <= 0) continue;
+                    allocFrames[i]++;
+                    allocBytes[i] += bytes;
+                }
+            }
+            double total = samples.Sum(s => s.Sum());
+            Console.WriteLine($"split over {counted} weighing frames of {frames} played: mean frame {(counted == 0 ? 0 : total / counted):F1} us");
+            Console.WriteLine($"{"phase",-13} {"mean us",9} {"median us",10} {"p99 us",9} {"frames allocating",18} {"bytes",10}");
+            for (int i = 0; i < Names.Length && counted > 0; i++)
+            {
+                var s = samples[i].ToArray();
+                Array.Sort(s);
+                Console.WriteLine($"{Names[i],-13} {s.Average(),9:F2} {s[s.Length / 2],10:F2} {s[Math.Min(s.Length - 1, (int)(s.Length * 0.99))],9:F2} {allocFrames[i],18} {allocBytes[i],10}");
+            }
+            foreach (var (k, v) in types.OrderByDescending(kv => kv.Value.us).Take(25))
+                Console.WriteLine($"  {k,-40} {v.us / counted,8:F2} us/frame  {(double)v.n / counted,6:F1} calls/frame");
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>The per-frame steps as the runner takes them (stepping components only), each timed by its type.</summary>
+    static void UpdateByType(GameRuntime runtime, Dictionary<string, (double us, int n)>? types)
+    {
+        var live = runtime.Components.Live.Where(c => ComponentRunner.HasSteps(c.GetType())).ToList();
+        foreach (var c in live)
+        {
+            if (c.started || !c.isActiveAndEnabled || c.sceneObject.IsDestroyPending) continue;
+            c.started = true;
+            c.CallStart();
+        }
+        foreach (var c in live)
+        {
+            long at = Stopwatch.GetTimestamp();
+            if (!c.started || !c.isActiveAndEnabled || c.sceneObject.IsDestroyPending) continue;
+            c.CallUpdate();
+            if (types == null) continue;
+            string key = c.GetType().Name;
+            types.TryGetValue(key, out var v);
+            types[key] = (v.us + (Stopwatch.GetTimestamp() - at) * 1e6 / Stopwatch.Frequency, v.n + 1);
+        }
+    }
+}
