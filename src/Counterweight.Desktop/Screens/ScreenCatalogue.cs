@@ -133,7 +133,7 @@ public static class ScreenCatalogue
             },
         },
         Table("result-table-3", "The result table of the first day, three plates", day: null, plates: 3),
-        Table("result-table-8", "The result table with eight plates", day: 3, plates: 8),
+        Table("result-table-8", "The result table with eight plates", day: 8, plates: 8),
         Table("result-table-long", "The result table of a long day played flawlessly: its most plates", day: 100, plates: 9, atLeast: true),
         new("podium", "The podium: the cooks placed, the coin multiplier set")
         {

@@ -9,7 +9,7 @@ public class TuningLoaderTests
     public void The_balance_file_is_copied_beside_the_game_and_sets_every_value()
     {
         var b = TuningLoader.Load<GameBalanceSO>("gameBalance.json");
-        Assert.Equal((10, 25, 20), (b.goodScaleReward, b.perfectScaleReward, b.daysInMemory));
+        Assert.Equal((10, 60, 40), (b.goodScaleReward, b.perfectScaleReward, b.daysInMemory));
         Assert.Equal(new Vector2(0.6f, 1.6f), b.scalesMovingTimeRange);
         Assert.True(b.weightShowCoef > 0 && b.averageDayOneScalingLength > 0 && b.badProductChance > 0 && b.bonusDayWaiting > 0);
         Assert.True(b.daysUsedForCalc.Y <= b.daysInMemory);
