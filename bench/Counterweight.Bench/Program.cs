@@ -5,6 +5,8 @@ using Counterweight.Game;
 // Frame cost of the headless game: warms up, then times each frame and counts the bytes it allocates.
 // Usage: dotnet run -c Release --project bench/Counterweight.Bench -- [frames=1000] [warmup=600] [scene=Sandbox]
 //        dotnet run -c Release --project bench/Counterweight.Bench -- perf     (each cost beside its floor, interleaved, with the ratio)
+//        dotnet run -c Release --project bench/Counterweight.Bench -- window [starts=10] [weighing-frames=1800]
+//            (the window's rows alone: cold starts against a bare raylib window, the window's frame against a bare program)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- save     (one full save with 1,000 days of statistics)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- play [days=6]  (real play with the built-in player, per phase)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- reload   (one scene reload of the game scene)
@@ -16,6 +18,12 @@ using Counterweight.Game;
 if (args.Length > 0 && args[0] == "balance")
 {
     Environment.ExitCode = Counterweight.Bench.BalanceBench.Run(args[1..]);
+    return;
+}
+if (args.Length > 0 && args[0] == "bare-window") { Environment.ExitCode = Counterweight.Bench.WindowBench.BareWindow(); return; }
+if (args.Length > 0 && args[0] == "window")
+{
+    Environment.ExitCode = Counterweight.Bench.PerfBench.Window(args.Length > 1 ? int.Parse(args[1]) : 10, args.Length > 2 ? int.Parse(args[2]) : 1800);
     return;
 }
 if (args.Length > 0 && args[0] == "perf") { Environment.ExitCode = Counterweight.Bench.PerfBench.Run(args.Length > 1 ? int.Parse(args[1]) : 3000); return; }

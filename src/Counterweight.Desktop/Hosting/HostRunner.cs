@@ -36,10 +36,14 @@ public static class HostRunner
     /// </summary>
     internal static int Run(DesktopOptions options, Func<IConfiguration, ILoggerFactory, PlatformServices>? platformFor, InputFactory input, HostLoop loop)
     {
+        // The slow pure parts of the first scene build start on other cores while the settings,
+        // the log, the window and the font are made.
+        GameStartup.WarmUp();
         var settings = GameSettings.Build(options.Arguments.ToArray());
         using var loggerFactory = GameLogging.CreateFactory(new LogSinkOptions { DataDirectory = PlatformFolders.DataDirectory(options.DataDir) });
         var platform = platformFor?.Invoke(settings, loggerFactory)
             ?? PlatformServices.CreateDefault(options.DataDir, options.PrefsDir, settings, loggerFactory.CreateLogger("Platform"));
+        StartupTimes.Mark("platform");
         var startup = new GameStartupOptions { Seed = options.Seed, Platform = platform, LoggerFactory = loggerFactory, Headless = options.Headless };
         return options.Headless ? RunHeadless(options, startup, input, loop) : RunWindow(options, startup, input, loop);
     }
@@ -55,6 +59,7 @@ public static class HostRunner
     static int RunHeadless(DesktopOptions options, GameStartupOptions startup, InputFactory input, HostLoop loop)
     {
         using var runtime = CreateRuntime(startup, configure: null);
+        StartupTimes.Mark("scene");
         using var renderer = new NullRenderer();
         using var audio = new NullAudioBackend();
         // The view the window would show at this size, so that layouts match.
@@ -66,9 +71,12 @@ public static class HostRunner
     {
         using var window = RaylibWindow.Open(options.Width, options.Height, options.HiddenWindow);
         if (window == null) return DisplayCheck.NoDisplayExitCode;
+        StartupTimes.Mark("window");
         using var font = GameFont.Load();
+        StartupTimes.Mark("font");
         // The interface measures text with the window's font from the first layout on.
         using var runtime = CreateRuntime(startup, rt => rt.Ui.TextMeasurer = new RaylibTextMeasurer(font));
+        StartupTimes.Mark("scene");
         using var renderer = new RaylibRenderer(font);
         using var audio = new RaylibAudioBackend(startup.LoggerFactory!.CreateLogger("Audio"));
         var source = input(runtime, () => (RaylibWindow.View.width, RaylibWindow.View.height), window: true);
@@ -86,6 +94,7 @@ public static class HostRunner
     {
         var runtime = GameStartup.CreateRuntime(startup);
         configure?.Invoke(runtime);
+        StartupTimes.Mark("runtime");
         GameStartup.Start(runtime);
         return runtime;
     }
