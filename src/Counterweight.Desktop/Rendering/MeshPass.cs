@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Counterweight.Engine.Rendering;
 using Raylib_cs;
 using RMaterial = Raylib_cs.Material;
@@ -53,6 +54,7 @@ public sealed unsafe class MeshPass : IDisposable
         _shader.SetView(view.eye, view.right, view.up, view.forward);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(List<SceneDrawItem> items)
     {
         for (int i = 0; i < items.Count; i++)
