@@ -33,22 +33,22 @@ static class PerfBench
     }
 
     /// <summary>The window's rows alone: the cold starts and the window's frame (they need a display).</summary>
-    public static int Window(int starts, int windowFrames)
+    public static int Window(int starts, int windowFrames, string? exe = null)
     {
         var rows = new List<string>();
-        Window(starts, windowFrames, rows);
+        Window(starts, windowFrames, rows, exe);
         Print(rows);
         return rows.Count == 0 ? 1 : 0;
     }
 
-    static void Window(int starts, int windowFrames, List<string> rows)
+    static void Window(int starts, int windowFrames, List<string> rows, string? exe = null)
     {
         if (!WindowBench.DisplayAvailable)
         {
             Console.WriteLine("no display: the window's rows are left out (run under xvfb-run)");
             return;
         }
-        if (starts > 0) WindowBench.ColdStart(starts, rows);
+        if (starts > 0) WindowBench.ColdStart(starts, rows, exe);
         if (windowFrames > 0) WindowBench.Frames(windowFrames, rows);
     }
 

@@ -31,10 +31,12 @@ static class WindowBench
     public static bool DisplayAvailable => DisplayCheck.Available();
 
     /// <summary>Each start: a new process timed from its launch until it says its first frame is drawn.</summary>
-    public static void ColdStart(int runs, List<string> rows)
+    /// <param name="exe">Another build of the game to start instead of this tree's two (its rows say "given build").</param>
+    public static void ColdStart(int runs, List<string> rows, string? exe = null)
     {
-        string dev = KillBench.BuildDesktop();
-        string? published = PublishReadyToRun();
+        string dev = exe ?? KillBench.BuildDesktop();
+        string? published = exe == null ? PublishReadyToRun() : null;
+        string build = exe == null ? "dev build" : "given build";
         string bench = typeof(WindowBench).Assembly.Location;
         var folder = PerfBench.TempFolder("cwk-perf-start");
         try
@@ -44,8 +46,8 @@ static class WindowBench
             var kinds = new List<(string name, string[] args)>
             {
                 ("floor", [bench, "bare-window"]),
-                ("window, dev build", [dev, .. Game()]),
-                ("headless, dev build", [dev, .. Game("--headless")]),
+                ($"window, {build}", [dev, .. Game()]),
+                ($"headless, {build}", [dev, .. Game("--headless")]),
             };
             if (published != null)
             {
