@@ -22,19 +22,45 @@ static class PerfBench
     const float FrameTime = 1f / 60f;
     static readonly string[] SaveFiles = ["upgrades.json", "tutors.json", "shop.json", "dataValues.json", "skillData.json"];
 
-    public static int Run(int weighingFrames = 3000, int saveRuns = 100, int reloadRuns = 40)
+    public static int Run(int weighingFrames = 3000, int saveRuns = 100, int reloadRuns = 40, int starts = 10, int windowFrames = 1800)
     {
         var rows = new List<string>();
         // 0 weighing frames: the save rows alone.
         int code = weighingFrames > 0 ? Scaling(weighingFrames, rows) : 0;
         Saves(saveRuns, reloadRuns, rows);
-        Console.WriteLine();
-        Console.WriteLine($"{"what",-44} {"median",12} {"floor",12} {"ratio",7}  goal");
-        foreach (var r in rows) Console.WriteLine(r);
+        if (weighingFrames > 0) Window(starts, windowFrames, rows);
+        Print(rows);
         return code;
     }
 
-    static string Row(string what, double value, double floor, string unit, string goal) =>
+    /// <summary>The window's rows alone: the cold starts and the window's frame (they need a display).</summary>
+    public static int Window(int starts, int windowFrames, string? exe = null)
+    {
+        var rows = new List<string>();
+        Window(starts, windowFrames, rows, exe);
+        Print(rows);
+        return rows.Count == 0 ? 1 : 0;
+    }
+
+    static void Window(int starts, int windowFrames, List<string> rows, string? exe = null)
+    {
+        if (!WindowBench.DisplayAvailable)
+        {
+            Console.WriteLine("no display: the window's rows are left out (run under xvfb-run)");
+            return;
+        }
+        if (starts > 0) WindowBench.ColdStart(starts, rows, exe);
+        if (windowFrames > 0) WindowBench.Frames(windowFrames, rows);
+    }
+
+    static void Print(List<string> rows)
+    {
+        Console.WriteLine();
+        Console.WriteLine($"{"what",-44} {"median",12} {"floor",12} {"ratio",7}  goal");
+        foreach (var r in rows) Console.WriteLine(r);
+    }
+
+    internal static string Row(string what, double value, double floor, string unit, string goal) =>
         $"{what,-44} {Format(value, unit),12} {Format(floor, unit),12} {(floor > 0 ? $"{value / floor:F2}x" : "-"),7}  {goal}";
 
     static string Format(double v, string unit) => double.IsNaN(v) ? "-" : unit == "us" ? $"{v:F1} us" : unit == "ms" ? $"{v:F2} ms" : $"{v:F0} {unit}";
@@ -215,9 +241,9 @@ static class PerfBench
         stream.Flush(flushToDisk: true);
     }
 
-    static double Median(List<double> v) => Percentile(v, 50);
+    internal static double Median(List<double> v) => Percentile(v, 50);
 
-    static double Percentile(List<double> v, double p)
+    internal static double Percentile(List<double> v, double p)
     {
         if (v.Count == 0) return double.NaN;
         var sorted = v.ToArray();
@@ -225,14 +251,14 @@ static class PerfBench
         return sorted[Math.Clamp((int)Math.Ceiling(p / 100.0 * sorted.Length) - 1, 0, sorted.Length - 1)];
     }
 
-    static string TempFolder(string prefix)
+    internal static string TempFolder(string prefix)
     {
         var folder = Path.Combine(Path.GetTempPath(), prefix + "-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         return folder;
     }
 
-    static void Delete(string folder)
+    internal static void Delete(string folder)
     {
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }

@@ -6,6 +6,8 @@ using Counterweight.Game;
 // Usage: dotnet run -c Release --project bench/Counterweight.Bench -- [frames=1000] [warmup=600] [scene=Sandbox]
 //        dotnet run -c Release --project bench/Counterweight.Bench -- perf     (each cost beside its floor, interleaved, with the ratio)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- split [weighing-frames=5000]  (a weighing frame's phases: time and allocations)
+//        dotnet run -c Release --project bench/Counterweight.Bench -- window [starts=10] [weighing-frames=1800] [--exe DLL]
+//            (the window's rows alone: cold starts against a bare raylib window, the window's frame against a bare program)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- save     (one full save with 1,000 days of statistics)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- play [days=6]  (real play with the built-in player, per phase)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- reload   (one scene reload of the game scene)
@@ -17,6 +19,20 @@ using Counterweight.Game;
 if (args.Length > 0 && args[0] == "balance")
 {
     Environment.ExitCode = Counterweight.Bench.BalanceBench.Run(args[1..]);
+    return;
+}
+if (args.Length > 0 && args[0] == "bare-window") { Environment.ExitCode = Counterweight.Bench.WindowBench.BareWindow(); return; }
+if (args.Length > 0 && args[0] == "window")
+{
+    var rest = args.Skip(1).ToList();
+    string? exe = null;
+    int at = rest.IndexOf("--exe");
+    if (at >= 0 && at + 1 < rest.Count)
+    {
+        exe = rest[at + 1];
+        rest.RemoveRange(at, 2);
+    }
+    Environment.ExitCode = Counterweight.Bench.PerfBench.Window(rest.Count > 0 ? int.Parse(rest[0]) : 10, rest.Count > 1 ? int.Parse(rest[1]) : 1800, exe);
     return;
 }
 if (args.Length > 0 && args[0] == "perf") { Environment.ExitCode = Counterweight.Bench.PerfBench.Run(args.Length > 1 ? int.Parse(args[1]) : 3000); return; }

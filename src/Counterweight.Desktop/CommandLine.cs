@@ -39,6 +39,7 @@ public static class CommandLine
         }
         if (result.GetValue<string?>("--contact-sheet") is { } sheet) return ContactSheet.Run(sheet, args);
         var options = ReadOptions(result, args);
+        StartupTimes.Mark("options");
         if (options.Screen != null) return ScreenRunner.Run(options);
         return options.Autoplay ? AutoplayRunner.Run(options) : HostRunner.Run(options);
     }

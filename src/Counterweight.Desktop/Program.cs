@@ -2,5 +2,9 @@ namespace Counterweight.Desktop;
 
 static class Program
 {
-    static int Main(string[] args) => CommandLine.Run(args);
+    static int Main(string[] args)
+    {
+        Hosting.StartupTimes.Mark("main");
+        return CommandLine.Run(args);
+    }
 }

@@ -1,4 +1,11 @@
 using Counterweight.Engine;
+using Counterweight.Game.Content;
+using Counterweight.Game.Content.Bonus;
+using Counterweight.Game.Content.Food;
+using Counterweight.Game.Day;
+using Counterweight.Game.Progression;
+using Counterweight.Game.State;
+using Counterweight.Game.Weighing;
 
 namespace Counterweight.Game;
 
@@ -18,4 +25,56 @@ public static class GameStartup
 
     /// <summary>Loads the first scene at once, so the first frame already shows it.</summary>
     public static void Start(GameRuntime runtime) => runtime.Scenes.LoadNow(0);
+
+    static int _warming;
+
+    /// <summary>
+    /// Starts, on other cores, the slow pure work the game scene's first build would otherwise do
+    /// alone while the player waits for the window: rendering the theme, reading the tuning files
+    /// once (so their readers exist) and painting the shop's pictures. Each result is the one the
+    /// build takes (shared, painted once a process), or thrown away; a fault here is left for the
+    /// build itself to meet and report. Safe to call more than once: only the first call starts it.
+    /// </summary>
+    public static void WarmUp()
+    {
+        if (Interlocked.Exchange(ref _warming, 1) == 1) return;
+        Background(() => _ = GameTheme.Clip);
+        Background(() =>
+        {
+            _ = TuningLoader.Load<GameBalanceSO>(GameScene.BalanceFileName);
+            _ = TuningLoader.LoadList<MenuPackSO>(MenuPackSO.FileName);
+            _ = ProgressionContent.LoadUpgradeSos();
+            _ = ProgressionContent.LoadTutors();
+            _ = ShopCatalogue.Load();
+            _ = DayTuning.Load();
+            _ = DifficultyTuning.Load();
+            _ = ZonesTuning.Load();
+            _ = BonusTuning.Load();
+            _ = ProductTuning.LoadAll();
+            _ = TuningLoader.Load<ExtruderTuning>(ExtruderTuning.FileName);
+        });
+        Background(() =>
+        {
+            foreach (var type in Enum.GetValues<ShopDepType>())
+            {
+                _ = ShopIcons.DepIcon(type);
+                _ = ShopIcons.PremiumPicture(type);
+            }
+            _ = ShopIcons.Bag;
+            _ = ShopIcons.PremiumPill;
+            _ = ShopIcons.Check;
+        });
+    }
+
+    static void Background(Action work) => ThreadPool.UnsafeQueueUserWorkItem(static w =>
+    {
+        try
+        {
+            w();
+        }
+        catch (Exception)
+        {
+            // The scene's own build does the same work and reports what is wrong.
+        }
+    }, work, preferLocal: false);
 }

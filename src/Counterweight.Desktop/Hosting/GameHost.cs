@@ -96,7 +96,15 @@ public sealed class GameHost
         if (capture) ScreenshotSaved = drawn;
         _runtime.EndFrame();
         _audio.Update(_runtime);
+        if (FramesRun == 1) FirstFrameDone();
         return true;
+    }
+
+    /// <summary>The first frame is drawn and shown: with statistics on, say how long start-up took.</summary>
+    void FirstFrameDone()
+    {
+        StartupTimes.Mark("first frame");
+        if (Stats != null) Console.Error.WriteLine(StartupTimes.Summary());
     }
 
     void UpdatePause()

@@ -36,12 +36,44 @@ public static class HostRunner
     /// </summary>
     internal static int Run(DesktopOptions options, Func<IConfiguration, ILoggerFactory, PlatformServices>? platformFor, InputFactory input, HostLoop loop)
     {
+        // The slow pure parts of the first scene build start on other cores while the settings,
+        // the log, the window and the font are made.
+        GameStartup.WarmUp();
+        if (options.Headless)
+        {
+            var (loggerFactory, startup) = Prepare(options, platformFor);
+            using (loggerFactory) return RunHeadless(options, startup, input, loop);
+        }
+        // The window opens (a few hundred milliseconds) while another core makes the settings, the
+        // log and the platform services, which the window does not need.
+        var prepared = Task.Run(() => Prepare(options, platformFor));
+        try
+        {
+            return RunWindow(options, () => prepared.GetAwaiter().GetResult().startup, input, loop);
+        }
+        finally
+        {
+            prepared.GetAwaiter().GetResult().loggerFactory.Dispose();
+        }
+    }
+
+    /// <summary>The settings, the log and the platform services over them: what the game's start-up is given.</summary>
+    static (ILoggerFactory loggerFactory, GameStartupOptions startup) Prepare(DesktopOptions options, Func<IConfiguration, ILoggerFactory, PlatformServices>? platformFor)
+    {
         var settings = GameSettings.Build(options.Arguments.ToArray());
-        using var loggerFactory = GameLogging.CreateFactory(new LogSinkOptions { DataDirectory = PlatformFolders.DataDirectory(options.DataDir) });
-        var platform = platformFor?.Invoke(settings, loggerFactory)
-            ?? PlatformServices.CreateDefault(options.DataDir, options.PrefsDir, settings, loggerFactory.CreateLogger("Platform"));
-        var startup = new GameStartupOptions { Seed = options.Seed, Platform = platform, LoggerFactory = loggerFactory, Headless = options.Headless };
-        return options.Headless ? RunHeadless(options, startup, input, loop) : RunWindow(options, startup, input, loop);
+        var loggerFactory = GameLogging.CreateFactory(new LogSinkOptions { DataDirectory = PlatformFolders.DataDirectory(options.DataDir) });
+        try
+        {
+            var platform = platformFor?.Invoke(settings, loggerFactory)
+                ?? PlatformServices.CreateDefault(options.DataDir, options.PrefsDir, settings, loggerFactory.CreateLogger("Platform"));
+            StartupTimes.Mark("platform");
+            return (loggerFactory, new GameStartupOptions { Seed = options.Seed, Platform = platform, LoggerFactory = loggerFactory, Headless = options.Headless });
+        }
+        catch
+        {
+            loggerFactory.Dispose();
+            throw;
+        }
     }
 
     // A person's pointer: the mouse in the window, nothing headless.
@@ -55,6 +87,7 @@ public static class HostRunner
     static int RunHeadless(DesktopOptions options, GameStartupOptions startup, InputFactory input, HostLoop loop)
     {
         using var runtime = CreateRuntime(startup, configure: null);
+        StartupTimes.Mark("scene");
         using var renderer = new NullRenderer();
         using var audio = new NullAudioBackend();
         // The view the window would show at this size, so that layouts match.
@@ -62,13 +95,17 @@ public static class HostRunner
         return loop(options, runtime, renderer, input(runtime, () => (view.width, view.height), window: false), audio, new FixedFrameClock());
     }
 
-    static int RunWindow(DesktopOptions options, GameStartupOptions startup, InputFactory input, HostLoop loop)
+    static int RunWindow(DesktopOptions options, Func<GameStartupOptions> prepared, InputFactory input, HostLoop loop)
     {
         using var window = RaylibWindow.Open(options.Width, options.Height, options.HiddenWindow);
         if (window == null) return DisplayCheck.NoDisplayExitCode;
+        StartupTimes.Mark("window");
         using var font = GameFont.Load();
+        StartupTimes.Mark("font");
+        var startup = prepared();
         // The interface measures text with the window's font from the first layout on.
         using var runtime = CreateRuntime(startup, rt => rt.Ui.TextMeasurer = new RaylibTextMeasurer(font));
+        StartupTimes.Mark("scene");
         using var renderer = new RaylibRenderer(font);
         using var audio = new RaylibAudioBackend(startup.LoggerFactory!.CreateLogger("Audio"));
         var source = input(runtime, () => (RaylibWindow.View.width, RaylibWindow.View.height), window: true);
@@ -86,6 +123,7 @@ public static class HostRunner
     {
         var runtime = GameStartup.CreateRuntime(startup);
         configure?.Invoke(runtime);
+        StartupTimes.Mark("runtime");
         GameStartup.Start(runtime);
         return runtime;
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Counterweight.Engine.UI;
 using Raylib_cs;
@@ -138,6 +139,7 @@ public sealed unsafe class GameFont : IDisposable
         return width;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Raylib_cs.Color color)
     {
         if (text.IsEmpty) return;

@@ -6,11 +6,15 @@ namespace Counterweight.Desktop.Rendering;
 /// <summary>
 /// The one surface shader: a warm directional light from the upper left with wrapped (soft) falloff,
 /// a sky/ground ambient so shadowed sides stay coloured, a gentle highlight for glossy surfaces,
-/// and an unlit switch for effects and outlines.
+/// and an unlit switch for effects and outlines. The same lighting is built twice: in full (a
+/// picture times the colour times the vertex colours) and plain, for meshes with neither a picture
+/// nor vertex colours, which is nearly all of them. Those are drawn with raylib's white texel and
+/// its white default vertex colour, both exactly 1, so leaving them out gives the same pixels,
+/// while a software rasteriser is spared a texture fetch and six interpolated values a pixel.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
-    const string VertexSource = """
+    const string FullVertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -33,13 +37,27 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    const string FragmentSource = """
+    const string PlainVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string FragmentInputs = """
         #version 330
         in vec3 fragWorld;
         in vec3 fragNormal;
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -49,9 +67,19 @@ public sealed class LitShader : IDisposable
         uniform float glossiness;
         uniform float unlit;
         out vec4 finalColor;
-        void main()
-        {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+
+        """;
+
+    const string FullFragmentInputs = """
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+
+        """;
+
+    /// <summary>The lighting of the surface colour <c>base</c>, the same in both builds.</summary>
+    const string Lighting = """
+
             if (unlit > 0.5) { finalColor = base; return; }
             vec3 n = normalize(fragNormal);
             vec3 toLight = -normalize(lightDir);
@@ -64,53 +92,87 @@ public sealed class LitShader : IDisposable
         }
         """;
 
+    const string FullFragmentSource = FragmentInputs + FullFragmentInputs + """
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        """ + Lighting;
+
+    const string PlainFragmentSource = FragmentInputs + """
+        void main()
+        {
+            vec4 base = colDiffuse;
+        """ + Lighting;
+
     // Warm key light, cool-cream sky and a wood-tinted ground bounce (see the art direction).
     static readonly Vector3 LightColor = new(0.56f, 0.52f, 0.46f);
     static readonly Vector3 SkyColor = new(0.62f, 0.62f, 0.65f);
     static readonly Vector3 GroundColor = new(0.50f, 0.44f, 0.38f);
 
-    readonly int _lightDir, _lightColor, _skyColor, _groundColor, _viewPos, _glossiness, _unlit;
-    float _lastGloss = -1f, _lastUnlit = -1f;
-
-    public LitShader()
+    /// <summary>One build with its uniforms' places and the surface values last set on it.</summary>
+    sealed class Build
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
-        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        _skyColor = Raylib.GetShaderLocation(Shader, "skyColor");
-        _groundColor = Raylib.GetShaderLocation(Shader, "groundColor");
-        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        _glossiness = Raylib.GetShaderLocation(Shader, "glossiness");
-        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
-        Raylib.SetShaderValue(Shader, _lightColor, LightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _skyColor, SkyColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _groundColor, GroundColor, ShaderUniformDataType.Vec3);
+        public readonly Shader shader;
+        readonly int _lightDir, _viewPos, _glossiness, _unlit;
+        float _lastGloss = -1f, _lastUnlit = -1f;
+
+        public Build(string vertex, string fragment)
+        {
+            shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            _lightDir = Raylib.GetShaderLocation(shader, "lightDir");
+            _viewPos = Raylib.GetShaderLocation(shader, "viewPos");
+            _glossiness = Raylib.GetShaderLocation(shader, "glossiness");
+            _unlit = Raylib.GetShaderLocation(shader, "unlit");
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightColor"), LightColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "skyColor"), SkyColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "groundColor"), GroundColor, ShaderUniformDataType.Vec3);
+        }
+
+        public void SetView(Vector3 lightDir, Vector3 eye)
+        {
+            Raylib.SetShaderValue(shader, _lightDir, lightDir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, _viewPos, eye, ShaderUniformDataType.Vec3);
+        }
+
+        public void SetSurface(float glossiness, float unlit)
+        {
+            if (glossiness != _lastGloss)
+            {
+                _lastGloss = glossiness;
+                Raylib.SetShaderValue(shader, _glossiness, Math.Clamp(glossiness, 0f, 1f), ShaderUniformDataType.Float);
+            }
+            if (unlit != _lastUnlit)
+            {
+                _lastUnlit = unlit;
+                Raylib.SetShaderValue(shader, _unlit, unlit, ShaderUniformDataType.Float);
+            }
+        }
     }
 
-    public Shader Shader { get; }
+    readonly Build _full = new(FullVertexSource, FullFragmentSource);
+    readonly Build _plain = new(PlainVertexSource, PlainFragmentSource);
+
+    /// <summary>The full build: pictures and vertex colours.</summary>
+    public Shader Shader => _full.shader;
+
+    /// <summary>The build for a surface with no picture and no vertex colours.</summary>
+    public Shader Plain => _plain.shader;
 
     /// <summary>The light of one view: from its upper left, from the viewer's side, so faces turned to the player stay bright.</summary>
     public void SetView(Vector3 eye, Vector3 right, Vector3 up, Vector3 forward)
     {
         var towardsLight = Vector3.Normalize(-0.5f * right + 0.6f * up - 1.0f * forward);
-        Raylib.SetShaderValue(Shader, _lightDir, -towardsLight, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _viewPos, eye, ShaderUniformDataType.Vec3);
+        _full.SetView(-towardsLight, eye);
+        _plain.SetView(-towardsLight, eye);
     }
 
-    public void SetSurface(float glossiness, bool unlit)
+    /// <summary>The surface of the next draw, on the build it is drawn with (<paramref name="plain"/>: <see cref="Plain"/>).</summary>
+    public void SetSurface(float glossiness, bool unlit, bool plain = false) =>
+        (plain ? _plain : _full).SetSurface(glossiness, unlit ? 1f : 0f);
+
+    public void Dispose()
     {
-        float u = unlit ? 1f : 0f;
-        if (glossiness != _lastGloss)
-        {
-            _lastGloss = glossiness;
-            Raylib.SetShaderValue(Shader, _glossiness, Math.Clamp(glossiness, 0f, 1f), ShaderUniformDataType.Float);
-        }
-        if (u != _lastUnlit)
-        {
-            _lastUnlit = u;
-            Raylib.SetShaderValue(Shader, _unlit, u, ShaderUniformDataType.Float);
-        }
+        Raylib.UnloadShader(_full.shader);
+        Raylib.UnloadShader(_plain.shader);
     }
-
-    public void Dispose() => Raylib.UnloadShader(Shader);
 }

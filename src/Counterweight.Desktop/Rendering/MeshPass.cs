@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Counterweight.Engine.Rendering;
 using Raylib_cs;
 using RMaterial = Raylib_cs.Material;
@@ -19,7 +20,7 @@ public sealed unsafe class MeshPass : IDisposable
     readonly LitShader _shader;
     readonly GpuMeshCache _meshes;
     readonly GpuTextureCache _textures;
-    readonly RMaterial _material;
+    RMaterial _material;
     readonly Texture2D _white;
     readonly OutlinePainter _outlines;
     Matrix4x4 _savedProjection, _savedModelView;
@@ -53,6 +54,7 @@ public sealed unsafe class MeshPass : IDisposable
         _shader.SetView(view.eye, view.right, view.up, view.forward);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(List<SceneDrawItem> items)
     {
         for (int i = 0; i < items.Count; i++)
@@ -80,7 +82,7 @@ public sealed unsafe class MeshPass : IDisposable
         // The GPU copy is kept (and made) for a mesh out of view too, so turning the camera uploads nothing.
         if (item.color.a <= 0f || !_meshes.TryGet(item.mesh, out var gpu) || OutsideView(item.mesh, item.world, _viewProjection)) return;
         CullOutside(item.world);
-        _shader.SetSurface(item.glossiness, item.unlit);
+        Surface(item.mesh, item.texture, item.glossiness, item.unlit);
         SetMaterial(RaylibConvert.ToRaylib(item.color), item.texture);
         Raylib.DrawMesh(gpu, _material, RaylibConvert.ToRaylib(item.world));
     }
@@ -125,7 +127,7 @@ public sealed unsafe class MeshPass : IDisposable
     public void DrawFlat(Counterweight.Engine.Rendering.Mesh mesh, in Matrix4x4 world, Raylib_cs.Color color)
     {
         if (!_meshes.TryGet(mesh, out RMesh gpu)) return;
-        _shader.SetSurface(0f, true);
+        Surface(mesh, null, 0f, true);
         SetMaterial(color, null);
         Raylib.DrawMesh(gpu, _material, RaylibConvert.ToRaylib(world));
     }
@@ -135,9 +137,17 @@ public sealed unsafe class MeshPass : IDisposable
     {
         if (!_meshes.TryGet(mesh, out RMesh gpu)) return;
         CullOutside(world);
-        _shader.SetSurface(0.2f, unlit);
+        Surface(mesh, texture, 0.2f, unlit);
         SetMaterial(color, texture);
         Raylib.DrawMesh(gpu, _material, RaylibConvert.ToRaylib(world));
+    }
+
+    /// <summary>Picks the shader's build for the draw (plain without a picture or vertex colours) and sets its surface.</summary>
+    void Surface(Counterweight.Engine.Rendering.Mesh mesh, Counterweight.Engine.Rendering.Texture? texture, float glossiness, bool unlit)
+    {
+        bool plain = texture == null && mesh.colors.Length == 0;
+        _material.Shader = plain ? _shader.Plain : _shader.Shader;
+        _shader.SetSurface(glossiness, unlit, plain);
     }
 
     void SetMaterial(Raylib_cs.Color color, Counterweight.Engine.Rendering.Texture? texture)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Counterweight.Engine.Rendering;
 using Raylib_cs;
 
@@ -36,6 +37,7 @@ public sealed class OutlinePainter
 
     static bool IsOutlined(in SceneDrawItem item) => item.outlineWidth > 0f && item.outlineColor.a > 0f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void DrawMasked(List<SceneDrawItem> items)
     {
         GlStencil.BeginMask();
@@ -67,6 +69,7 @@ public sealed class OutlinePainter
         GlStencil.EndMask();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void DrawPlain(List<SceneDrawItem> items)
     {
         for (int i = 0; i < items.Count; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Counterweight.Engine.Rendering;
 using Raylib_cs;
 
@@ -29,6 +30,7 @@ public sealed class ParticlePass : IDisposable
     }
 
     /// <summary>Draws inside a <see cref="MeshPass"/> Begin/End.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(List<ParticleDrawItem> items, in PassView view)
     {
         if (items.Count == 0) return;

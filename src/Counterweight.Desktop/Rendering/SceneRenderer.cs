@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Counterweight.Desktop.Window;
 using Counterweight.Engine;
 using Counterweight.Engine.Rendering;
@@ -26,6 +27,7 @@ public sealed class SceneRenderer
         _particles = particles;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(GameRuntime runtime, Letterbox view)
     {
         CollectCameras(runtime);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Counterweight.Engine.UI;
 using Raylib_cs;
 
@@ -34,6 +35,7 @@ public sealed class UiRectPainter
     /// The shape moved by the offset; a soft shadow is stacked layers from half the softness inside
     /// the edge to half outside, each adding a share of the alpha, which reads as a blurred edge.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void DrawShadow(RectF r, float radius, Vector2 offset, float softness, Raylib_cs.Color color)
     {
         var o = new RectF(r.x + offset.X, r.y + offset.Y, r.width, r.height);
@@ -113,6 +115,7 @@ public sealed class UiRectPainter
     /// A pie of the rectangle swept from the top (origin 0) or bottom (origin 1); a rectangle
     /// rounded into a circle or pill sweeps its ellipse.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void DrawRadial(in UiDrawCommand c, float radius, float amount, Raylib_cs.Color color)
     {
         var r = c.rect;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Counterweight.Desktop.Window;
 using Counterweight.Engine;
 using Counterweight.Engine.UI;
@@ -28,6 +29,7 @@ public sealed class UiRenderer
     /// <summary>Fills the frame's command list (the interface's own, or a test scene's).</summary>
     public Action<GameRuntime, List<UiDrawCommand>>? Source { get; set; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(GameRuntime runtime, Letterbox view)
     {
         _commands.Clear();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Counterweight.Engine.UI;
 
 namespace Counterweight.Desktop.Rendering;
@@ -20,6 +21,7 @@ public sealed class UiTextPainter
 
     public UiTextPainter(GameFont font) => _font = font;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(in UiDrawCommand c)
     {
         var text = c.text;
@@ -42,6 +44,7 @@ public sealed class UiTextPainter
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void DrawOutline(ReadOnlySpan<char> line, Vector2 pos, float size, float width, Raylib_cs.Color color)
     {
         var ring = width > 2.5f ? Ring16 : Ring8;

@@ -126,6 +126,34 @@ public class DesktopExecutableTests
     }
 
     [Fact]
+    public void With_statistics_the_start_up_is_timed_once_to_the_first_frame_in_its_steps()
+    {
+        var folder = Directory.CreateTempSubdirectory("cw-startup-");
+        try
+        {
+            var (code, _, error) = DesktopProcess.Run(TimeSpan.FromSeconds(60), null, "--headless", "--frames", "3", "--stats", "--data-dir", Path.Combine(folder.FullName, "data"), "--prefs-dir", Path.Combine(folder.FullName, "prefs"));
+            Assert.True(code == 0, $"exit code {code}: {error}");
+            var lines = error.ReplaceLineEndings("\n").Split('\n');
+            var startup = Assert.Single(lines, l => l.StartsWith("start-up:", StringComparison.Ordinal));
+            // Each step with the milliseconds since the process began, in the order they happened.
+            var marks = startup["start-up:".Length..].Split(';', StringSplitOptions.TrimEntries).Select(part =>
+            {
+                var match = System.Text.RegularExpressions.Regex.Match(part, @"^(.+) (\d+) ms$");
+                Assert.True(match.Success, part);
+                return (name: match.Groups[1].Value, ms: int.Parse(match.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+            }).ToList();
+            Assert.Equal(["main", "options", "platform", "runtime", "scene", "first frame"], marks.Select(m => m.name));
+            Assert.Equal(marks.Select(m => m.ms).Order(), marks.Select(m => m.ms));
+            // It comes before the run's own statistics, which are printed on the way out.
+            Assert.True(Array.IndexOf(lines, startup) < Array.FindIndex(lines, l => l.StartsWith("stats:", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void Folders_that_cannot_be_used_are_said_once_at_start_and_the_game_still_runs()
     {
         var folder = Directory.CreateTempSubdirectory("cw-nofolder-");
