@@ -15,7 +15,8 @@ namespace Counterweight.Bench;
 /// </summary>
 static class KillBench
 {
-    const int DaysInMemory = 20;
+    /// <summary>How many days the saves remember, read from the tuning of the game under test.</summary>
+    static int DaysInMemory = 20;
 
     sealed class Tally
     {
@@ -26,6 +27,7 @@ static class KillBench
     public static int Run(int kills, int workers, string? exe)
     {
         exe ??= BuildDesktop();
+        DaysInMemory = TunedDaysInMemory(exe);
         Console.WriteLine($"killing {exe} {kills} times over {workers} workers");
         var total = new Tally();
         var sw = Stopwatch.StartNew();
@@ -134,6 +136,15 @@ static class KillBench
         if (problems.Count == 0) return;
         tally.mixed++;
         tally.problems.Add($"{where}: {string.Join("; ", problems)}");
+    }
+
+    /// <summary>The remembered days the game beside <paramref name="exe"/> is tuned for (20 when its tuning does not say).</summary>
+    static int TunedDaysInMemory(string exe)
+    {
+        var file = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(exe))!, "content", "tuning", "gameBalance.json");
+        if (!File.Exists(file)) return 20;
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file), new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        return doc.RootElement.TryGetProperty("daysInMemory", out var days) && days.TryGetInt32(out int n) ? n : 20;
     }
 
     internal static string BuildDesktop()
