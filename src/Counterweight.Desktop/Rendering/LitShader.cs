@@ -24,13 +24,14 @@ public sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragWorld;
+        uniform vec3 viewPos;
+        out vec3 fragToEye;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         void main()
         {
-            fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragToEye = viewPos - vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
@@ -45,11 +46,12 @@ public sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragWorld;
+        uniform vec3 viewPos;
+        out vec3 fragToEye;
         out vec3 fragNormal;
         void main()
         {
-            fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragToEye = viewPos - vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -70,7 +72,7 @@ public sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
+        uniform vec3 toLight;
         uniform vec3 lightColor;
         uniform vec3 skyColor;
         uniform vec3 groundColor;
@@ -82,7 +84,6 @@ public sealed class LitShader : IDisposable
         {
             vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            vec3 toLight = -normalize(lightDir);
             float wrapped = max((dot(n, toLight) + 0.4) / 1.4, 0.0);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             fragNormal = n;
@@ -98,15 +99,14 @@ public sealed class LitShader : IDisposable
         flat in vec3 fragLit;
         in vec3 fragToEye;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
+        uniform vec3 toLight;
         uniform vec3 lightColor;
-        uniform float glossiness;
+        uniform vec2 highlight;
         out vec4 finalColor;
         void main()
         {
-            vec3 toLight = -normalize(lightDir);
             vec3 toEye = normalize(fragToEye);
-            float spec = pow(max(dot(fragNormal, normalize(toLight + toEye)), 0.0), mix(8.0, 72.0, glossiness)) * glossiness * 0.6;
+            float spec = pow(max(dot(fragNormal, normalize(toLight + toEye)), 0.0), highlight.x) * highlight.y;
             finalColor = vec4(fragLit + lightColor * spec, colDiffuse.a);
         }
         """;
@@ -134,15 +134,14 @@ public sealed class LitShader : IDisposable
 
     const string FragmentInputs = """
         #version 330
-        in vec3 fragWorld;
+        in vec3 fragToEye;
         in vec3 fragNormal;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
+        uniform vec3 toLight;
         uniform vec3 lightColor;
         uniform vec3 skyColor;
         uniform vec3 groundColor;
-        uniform vec3 viewPos;
-        uniform float glossiness;
+        uniform vec2 highlight;
         uniform float unlit;
         out vec4 finalColor;
 
@@ -160,11 +159,10 @@ public sealed class LitShader : IDisposable
 
             if (unlit > 0.5) { finalColor = base; return; }
             vec3 n = normalize(fragNormal);
-            vec3 toLight = -normalize(lightDir);
             float wrapped = max((dot(n, toLight) + 0.4) / 1.4, 0.0);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-            vec3 toEye = normalize(viewPos - fragWorld);
-            float spec = pow(max(dot(n, normalize(toLight + toEye)), 0.0), mix(8.0, 72.0, glossiness)) * glossiness * 0.6;
+            vec3 toEye = normalize(fragToEye);
+            float spec = pow(max(dot(n, normalize(toLight + toEye)), 0.0), highlight.x) * highlight.y;
             vec3 color = base.rgb * (ambient + lightColor * wrapped) + lightColor * spec;
             finalColor = vec4(color, base.a);
         }
@@ -187,28 +185,38 @@ public sealed class LitShader : IDisposable
     static readonly Vector3 SkyColor = new(0.62f, 0.62f, 0.65f);
     static readonly Vector3 GroundColor = new(0.50f, 0.44f, 0.38f);
 
+    /// <summary>
+    /// A surface's highlight: its sharpness (from a broad sheen at 0 to a tight glint at 1) and its
+    /// strength, worked out once a surface rather than once a pixel.
+    /// </summary>
+    public static Vector2 Highlight(float glossiness)
+    {
+        float g = Math.Clamp(glossiness, 0f, 1f);
+        return new Vector2(8f * (1f - g) + 72f * g, g * 0.6f);
+    }
+
     /// <summary>One build with its uniforms' places and the surface values last set on it.</summary>
     sealed class Build
     {
         public readonly Shader shader;
-        readonly int _lightDir, _viewPos, _glossiness, _unlit;
+        readonly int _toLight, _viewPos, _highlight, _unlit;
         float _lastGloss = -1f, _lastUnlit = -1f;
 
         public Build(string vertex, string fragment, bool switchable = true)
         {
             shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-            _lightDir = Raylib.GetShaderLocation(shader, "lightDir");
+            _toLight = Raylib.GetShaderLocation(shader, "toLight");
             _viewPos = Raylib.GetShaderLocation(shader, "viewPos");
-            _glossiness = Raylib.GetShaderLocation(shader, "glossiness");
+            _highlight = Raylib.GetShaderLocation(shader, "highlight");
             _unlit = switchable ? Raylib.GetShaderLocation(shader, "unlit") : -1;
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightColor"), LightColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "skyColor"), SkyColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "groundColor"), GroundColor, ShaderUniformDataType.Vec3);
         }
 
-        public void SetView(Vector3 lightDir, Vector3 eye)
+        public void SetView(Vector3 toLight, Vector3 eye)
         {
-            Raylib.SetShaderValue(shader, _lightDir, lightDir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, _toLight, toLight, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, _viewPos, eye, ShaderUniformDataType.Vec3);
         }
 
@@ -217,7 +225,7 @@ public sealed class LitShader : IDisposable
             if (glossiness != _lastGloss)
             {
                 _lastGloss = glossiness;
-                Raylib.SetShaderValue(shader, _glossiness, Math.Clamp(glossiness, 0f, 1f), ShaderUniformDataType.Float);
+                Raylib.SetShaderValue(shader, _highlight, Highlight(glossiness), ShaderUniformDataType.Vec2);
             }
             if (unlit != _lastUnlit && _unlit >= 0)
             {
@@ -248,9 +256,9 @@ public sealed class LitShader : IDisposable
     public void SetView(Vector3 eye, Vector3 right, Vector3 up, Vector3 forward)
     {
         var towardsLight = Vector3.Normalize(-0.5f * right + 0.6f * up - 1.0f * forward);
-        _full.SetView(-towardsLight, eye);
-        _plain.SetView(-towardsLight, eye);
-        _faceted.SetView(-towardsLight, eye);
+        _full.SetView(towardsLight, eye);
+        _plain.SetView(towardsLight, eye);
+        _faceted.SetView(towardsLight, eye);
     }
 
     /// <summary>
