@@ -20,6 +20,7 @@ public sealed class GpuMeshCache : IDisposable
         public int version;
         public long lastUsed;
         public bool drawable;
+        public bool faceted;
     }
 
     readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -38,7 +39,10 @@ public sealed class GpuMeshCache : IDisposable
     }
 
     /// <summary>The GPU mesh to draw; false for an empty mesh.</summary>
-    public bool TryGet(EngineMesh mesh, out RMesh gpu)
+    public bool TryGet(EngineMesh mesh, out RMesh gpu) => TryGet(mesh, out gpu, out _);
+
+    /// <summary>The GPU mesh to draw, and whether each of its triangles has one normal at all three corners.</summary>
+    public bool TryGet(EngineMesh mesh, out RMesh gpu, out bool faceted)
     {
         if (!_entries.TryGetValue(mesh, out var entry))
         {
@@ -50,9 +54,11 @@ public sealed class GpuMeshCache : IDisposable
         {
             if (entry.drawable) Raylib.UnloadMesh(entry.gpu);
             entry.drawable = Upload(mesh, out entry.gpu);
+            entry.faceted = entry.drawable && IsFaceted(mesh);
             entry.version = mesh.version;
         }
         gpu = entry.gpu;
+        faceted = entry.faceted;
         return entry.drawable;
     }
 
@@ -105,6 +111,25 @@ public sealed class GpuMeshCache : IDisposable
         if (!indexed) return;
         var idx = gpu.IndicesAs<ushort>();
         for (int i = 0; i < idx.Length; i++) idx[i] = (ushort)SafeIndex(triangles[i], vertices.Length);
+    }
+
+    /// <summary>
+    /// Whether every triangle's three corners carry the very same normal, so the light that
+    /// depends on the normal alone is the same over each face. A mesh without normals is shaded
+    /// with one default normal, which is flat too.
+    /// </summary>
+    public static bool IsFaceted(EngineMesh mesh)
+    {
+        var normals = mesh.normals;
+        int count = mesh.vertices.Length;
+        if (normals.Length < count) return normals.Length == 0;
+        var triangles = mesh.triangles;
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            var a = normals[SafeIndex(triangles[t], count)];
+            if (a != normals[SafeIndex(triangles[t + 1], count)] || a != normals[SafeIndex(triangles[t + 2], count)]) return false;
+        }
+        return true;
     }
 
     // A bad index would read outside the vertex buffer on the GPU: point it at vertex 0 instead.

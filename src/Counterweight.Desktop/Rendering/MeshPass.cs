@@ -80,9 +80,9 @@ public sealed unsafe class MeshPass : IDisposable
     void DrawItem(in SceneDrawItem item)
     {
         // The GPU copy is kept (and made) for a mesh out of view too, so turning the camera uploads nothing.
-        if (item.color.a <= 0f || !_meshes.TryGet(item.mesh, out var gpu) || OutsideView(item.mesh, item.world, _viewProjection)) return;
+        if (item.color.a <= 0f || !_meshes.TryGet(item.mesh, out var gpu, out bool faceted) || OutsideView(item.mesh, item.world, _viewProjection)) return;
         CullOutside(item.world);
-        Surface(item.mesh, item.texture, item.glossiness, item.unlit);
+        Surface(item.mesh, faceted, item.texture, item.glossiness, item.unlit);
         SetMaterial(RaylibConvert.ToRaylib(item.color), item.texture);
         Raylib.DrawMesh(gpu, _material, RaylibConvert.ToRaylib(item.world));
     }
@@ -127,7 +127,7 @@ public sealed unsafe class MeshPass : IDisposable
     public void DrawFlat(Counterweight.Engine.Rendering.Mesh mesh, in Matrix4x4 world, Raylib_cs.Color color)
     {
         if (!_meshes.TryGet(mesh, out RMesh gpu)) return;
-        Surface(mesh, null, 0f, true);
+        Surface(mesh, false, null, 0f, true);
         SetMaterial(color, null);
         Raylib.DrawMesh(gpu, _material, RaylibConvert.ToRaylib(world));
     }
@@ -135,20 +135,16 @@ public sealed unsafe class MeshPass : IDisposable
     /// <summary>Draws a mesh with the lit surface (mesh particles).</summary>
     public void DrawLit(Counterweight.Engine.Rendering.Mesh mesh, in Matrix4x4 world, Raylib_cs.Color color, Counterweight.Engine.Rendering.Texture? texture, bool unlit)
     {
-        if (!_meshes.TryGet(mesh, out RMesh gpu)) return;
+        if (!_meshes.TryGet(mesh, out RMesh gpu, out bool faceted)) return;
         CullOutside(world);
-        Surface(mesh, texture, 0.2f, unlit);
+        Surface(mesh, faceted, texture, 0.2f, unlit);
         SetMaterial(color, texture);
         Raylib.DrawMesh(gpu, _material, RaylibConvert.ToRaylib(world));
     }
 
-    /// <summary>Picks the shader's build for the draw (plain without a picture or vertex colours) and sets its surface.</summary>
-    void Surface(Counterweight.Engine.Rendering.Mesh mesh, Counterweight.Engine.Rendering.Texture? texture, float glossiness, bool unlit)
-    {
-        bool plain = texture == null && mesh.colors.Length == 0;
-        _material.Shader = plain ? _shader.Plain : _shader.Shader;
-        _shader.SetSurface(glossiness, unlit, plain);
-    }
+    /// <summary>Picks the shader's build for the draw (see <see cref="LitShader.Select"/>) and sets its surface.</summary>
+    void Surface(Counterweight.Engine.Rendering.Mesh mesh, bool faceted, Counterweight.Engine.Rendering.Texture? texture, float glossiness, bool unlit) =>
+        _material.Shader = _shader.Select(texture != null || mesh.colors.Length != 0, faceted, glossiness, unlit);
 
     void SetMaterial(Raylib_cs.Color color, Counterweight.Engine.Rendering.Texture? texture)
     {
