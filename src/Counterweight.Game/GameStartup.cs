@@ -31,9 +31,9 @@ public static class GameStartup
     /// <summary>
     /// Starts, on other cores, the slow pure work the game scene's first build would otherwise do
     /// alone while the player waits for the window: reading the tuning files once (so their readers
-    /// exist), painting the shop's pictures and, when <paramref name="playsSound"/> says the run will
-    /// be heard, rendering the theme's samples (the scene takes the theme at once either way; a run
-    /// without sound never renders it). Each result is the one the build takes (shared, painted once
+    /// exist), making the save records' readers and writers, painting the shop's pictures and, when
+    /// <paramref name="playsSound"/> says the run will be heard, rendering the theme's samples (the
+    /// scene takes the theme at once either way; a run without sound never renders it). Each result is the one the build takes (shared, painted once
     /// a process), or thrown away; a fault here is left for the build itself to meet and report.
     /// Safe to call more than once: only the first call starts it.
     /// </summary>
@@ -59,6 +59,8 @@ public static class GameStartup
             _ = ProductTuning.LoadAll();
             _ = TuningLoader.Load<ExtruderTuning>(ExtruderTuning.FileName);
         });
+        Background(() => SaveJson.Prepare(typeof(DataValuesEntity), typeof(ShopItemsHolderEntity), typeof(UpgradesHolderEntity),
+            typeof(PlayerSkillData), typeof(TutorsHolder)));
         Background(() =>
         {
             foreach (var type in Enum.GetValues<ShopDepType>())
