@@ -61,16 +61,10 @@ public static class GameStartup
         });
         Background(() => SaveJson.Prepare(typeof(DataValuesEntity), typeof(ShopItemsHolderEntity), typeof(UpgradesHolderEntity),
             typeof(PlayerSkillData), typeof(TutorsHolder)));
+        // The shop's pictures, each on a core of its own.
         Background(() =>
         {
-            foreach (var type in Enum.GetValues<ShopDepType>())
-            {
-                _ = ShopIcons.DepIcon(type);
-                _ = ShopIcons.PremiumPicture(type);
-            }
-            _ = ShopIcons.Bag;
-            _ = ShopIcons.PremiumPill;
-            _ = ShopIcons.Check;
+            foreach (var painting in ShopIcons.Paintings(ShopCatalogue.Load())) Background(painting);
         });
     }
 
