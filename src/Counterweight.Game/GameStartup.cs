@@ -31,7 +31,7 @@ public static class GameStartup
     /// <summary>
     /// Starts, on other cores, the slow pure work the game scene's first build would otherwise do
     /// alone while the player waits for the window: reading the tuning files once (so their readers
-    /// exist), making the save records' readers and writers, painting the shop's pictures and, when
+    /// exist), making the save records' readers and writers, painting the interface's and the shop's pictures and, when
     /// <paramref name="playsSound"/> says the run will be heard, rendering the theme's samples (the
     /// scene takes the theme at once either way; a run without sound never renders it). Each result is the one the build takes (shared, painted once
     /// a process), or thrown away; a fault here is left for the build itself to meet and report.
@@ -61,9 +61,12 @@ public static class GameStartup
         });
         Background(() => SaveJson.Prepare(typeof(DataValuesEntity), typeof(ShopItemsHolderEntity), typeof(UpgradesHolderEntity),
             typeof(PlayerSkillData), typeof(TutorsHolder)));
-        // The shop's pictures, each on a core of its own.
+        // The pictures painted in code, each on a core of its own.
         Background(() =>
         {
+            foreach (var painting in GameIcons.Paintings().Concat(InDayIcons.Paintings()).Concat(ResultContent.Paintings())
+                .Concat(PrizeContent.Paintings()).Concat(BonusContent.Paintings()))
+                Background(painting);
             foreach (var painting in ShopIcons.Paintings(ShopCatalogue.Load())) Background(painting);
         });
     }
