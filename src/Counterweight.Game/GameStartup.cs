@@ -30,15 +30,21 @@ public static class GameStartup
 
     /// <summary>
     /// Starts, on other cores, the slow pure work the game scene's first build would otherwise do
-    /// alone while the player waits for the window: rendering the theme, reading the tuning files
-    /// once (so their readers exist) and painting the shop's pictures. Each result is the one the
-    /// build takes (shared, painted once a process), or thrown away; a fault here is left for the
-    /// build itself to meet and report. Safe to call more than once: only the first call starts it.
+    /// alone while the player waits for the window: reading the tuning files once (so their readers
+    /// exist), making the save records' readers and writers, painting the interface's and the shop's pictures and, when
+    /// <paramref name="playsSound"/> says the run will be heard, rendering the theme's samples (the
+    /// scene takes the theme at once either way; a run without sound never renders it). Each result is the one the build takes (shared, painted once
+    /// a process), or thrown away; a fault here is left for the build itself to meet and report.
+    /// Safe to call more than once: only the first call starts it.
     /// </summary>
-    public static void WarmUp()
+    public static void WarmUp(Func<bool>? playsSound = null)
     {
         if (Interlocked.Exchange(ref _warming, 1) == 1) return;
-        Background(() => _ = GameTheme.Clip);
+        Background(() =>
+        {
+            var theme = GameTheme.Clip;
+            if (playsSound?.Invoke() == true) _ = theme.samples;
+        });
         Background(() =>
         {
             _ = TuningLoader.Load<GameBalanceSO>(GameScene.BalanceFileName);
@@ -53,16 +59,15 @@ public static class GameStartup
             _ = ProductTuning.LoadAll();
             _ = TuningLoader.Load<ExtruderTuning>(ExtruderTuning.FileName);
         });
+        Background(() => SaveJson.Prepare(typeof(DataValuesEntity), typeof(ShopItemsHolderEntity), typeof(UpgradesHolderEntity),
+            typeof(PlayerSkillData), typeof(TutorsHolder)));
+        // The pictures painted in code, each on a core of its own.
         Background(() =>
         {
-            foreach (var type in Enum.GetValues<ShopDepType>())
-            {
-                _ = ShopIcons.DepIcon(type);
-                _ = ShopIcons.PremiumPicture(type);
-            }
-            _ = ShopIcons.Bag;
-            _ = ShopIcons.PremiumPill;
-            _ = ShopIcons.Check;
+            foreach (var painting in GameIcons.Paintings().Concat(InDayIcons.Paintings()).Concat(ResultContent.Paintings())
+                .Concat(PrizeContent.Paintings()).Concat(BonusContent.Paintings()))
+                Background(painting);
+            foreach (var painting in ShopIcons.Paintings(ShopCatalogue.Load())) Background(painting);
         });
     }
 

@@ -24,6 +24,9 @@ public sealed class RaylibAudioBackend : IAudioBackend
     readonly Dictionary<AudioSource, SourceVoice> _voices = new(ReferenceEqualityComparer.Instance);
     readonly List<(AudioSource source, ClipVoices clip, Sound voice)> _oneShots = new();
     readonly List<AudioSource> _stale = new();
+    // Music asked for before its samples were rendered: it starts once they are.
+    readonly Dictionary<AudioSource, AudioEvent> _waiting = new(ReferenceEqualityComparer.Instance);
+    readonly List<AudioSource> _renderedNow = new();
     readonly bool _ready;
     bool _paused;
     long _frame;
@@ -66,6 +69,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         _listener = ListenerPosition(runtime);
         Raylib.SetMasterVolume(_paused ? 0f : audio.masterVolume);
         for (int i = 0; i < _events.Count; i++) Apply(_events[i]);
+        if (_waiting.Count > 0) StartRendered();
         for (int i = 0; i < _sounding.Count; i++) Refresh(_sounding[i]);
         ReleaseSilent();
         ReleaseFinishedOneShots();
@@ -117,6 +121,13 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     void StartVoice(AudioSource source, in AudioEvent e)
     {
+        if (e.loop && !e.clip!.isRendered)
+        {
+            // The music is still being rendered on another core: the first frames go on without it.
+            e.clip.RenderInBackground();
+            _waiting[source] = e;
+            return;
+        }
         var clip = Clip(e.clip!);
         var voice = new SourceVoice { source = source, clip = clip, isStream = e.loop, seenFrame = _frame };
         float volume = e.volume * Attenuation(source, e.spatialBlend);
@@ -150,6 +161,27 @@ public sealed class RaylibAudioBackend : IAudioBackend
         _oneShots.Add((source, clip, voice));
     }
 
+    /// <summary>
+    /// Music whose samples have come starts where the game's clock has it by now, paused if its
+    /// source was paused meanwhile; a source that stopped sounding while it waited is let go.
+    /// </summary>
+    void StartRendered()
+    {
+        foreach (var (source, e) in _waiting)
+            if (e.clip!.isRendered || Silent(source)) _renderedNow.Add(source);
+        foreach (var source in _renderedNow)
+        {
+            _waiting.Remove(source, out var e);
+            if (Silent(source)) continue;
+            e.startTime = source.time;
+            StartVoice(source, e);
+            if (source.isPaused && _voices.TryGetValue(source, out var voice)) Raylib.PauseMusicStream(voice.music);
+        }
+        _renderedNow.Clear();
+    }
+
+    static bool Silent(AudioSource source) => source.IsDestroyed || !(source.isPlaying || source.isPaused);
+
     /// <summary>A sounding source's voice follows its volume, mute, pitch and distance every frame.</summary>
     void Refresh(AudioSource source)
     {
@@ -181,6 +213,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     void StopVoice(AudioSource source, bool drain)
     {
+        _waiting.Remove(source);
         if (!_voices.Remove(source, out var voice)) return;
         if (voice.isStream)
         {

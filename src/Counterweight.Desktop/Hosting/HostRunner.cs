@@ -37,8 +37,8 @@ public static class HostRunner
     internal static int Run(DesktopOptions options, Func<IConfiguration, ILoggerFactory, PlatformServices>? platformFor, InputFactory input, HostLoop loop)
     {
         // The slow pure parts of the first scene build start on other cores while the settings,
-        // the log, the window and the font are made.
-        GameStartup.WarmUp();
+        // the log, the window and the font are made; the theme's samples only where a window may play them.
+        GameStartup.WarmUp(options.Headless ? null : () => SoundDevices.Missing() == null);
         if (options.Headless)
         {
             var (loggerFactory, startup) = Prepare(options, platformFor);
@@ -60,10 +60,12 @@ public static class HostRunner
     /// <summary>The settings, the log and the platform services over them: what the game's start-up is given.</summary>
     static (ILoggerFactory loggerFactory, GameStartupOptions startup) Prepare(DesktopOptions options, Func<IConfiguration, ILoggerFactory, PlatformServices>? platformFor)
     {
-        var settings = GameSettings.Build(options.Arguments.ToArray());
+        // The settings are read on another core while the log is made: neither needs the other.
+        var reading = Task.Run(() => GameSettings.Build(options.Arguments.ToArray()));
         var loggerFactory = GameLogging.CreateFactory(new LogSinkOptions { DataDirectory = PlatformFolders.DataDirectory(options.DataDir) });
         try
         {
+            var settings = reading.GetAwaiter().GetResult();
             var platform = platformFor?.Invoke(settings, loggerFactory)
                 ?? PlatformServices.CreateDefault(options.DataDir, options.PrefsDir, settings, loggerFactory.CreateLogger("Platform"));
             StartupTimes.Mark("platform");

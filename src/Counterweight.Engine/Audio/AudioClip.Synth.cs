@@ -90,7 +90,9 @@ public sealed partial class AudioClip
         public static AudioClip Music(string name, float bpm, IReadOnlyList<MusicTrack> tracks, bool loop = true, int sampleRate = MusicSampleRate)
         {
             if (!(bpm > 0f) || !float.IsFinite(bpm)) throw new ArgumentOutOfRangeException(nameof(bpm), bpm, "A tempo must be positive.");
-            return new AudioClip(name, MusicSequencer.Render(bpm, tracks, loop, sampleRate), sampleRate);
+            // The notes are read and checked now; the samples are rendered when first needed.
+            var score = MusicSequencer.Read(bpm, tracks, loop, sampleRate);
+            return new AudioClip(name, score.length, () => MusicSequencer.Render(score), sampleRate);
         }
 
         /// <summary>Hz of a note name: "A4" is 440, "C4" middle C, sharps "#" and flats "b".</summary>

@@ -7,7 +7,19 @@ internal static class MusicSequencer
 {
     static readonly char[] Separators = [' ', '\t', '\n', '\r', '|'];
 
-    public static float[] Render(float bpm, IReadOnlyList<MusicTrack> tracks, bool loop, int sampleRate)
+    /// <summary>A tune read and checked, with its length in samples known, ready to be rendered.</summary>
+    internal sealed class Score
+    {
+        internal required List<(float start, float beats, string[] pitches)>[] parsed;
+        internal required IReadOnlyList<MusicTrack> tracks;
+        internal required float beat;
+        internal required bool loop;
+        internal required int sampleRate;
+        internal required int length;
+    }
+
+    /// <summary>Reads every track (a bad note throws here), so the tune's length is known before any sample is made.</summary>
+    public static Score Read(float bpm, IReadOnlyList<MusicTrack> tracks, bool loop, int sampleRate)
     {
         if (tracks.Count == 0) throw new ArgumentException("A tune needs at least one track.", nameof(tracks));
         float beat = 60f / bpm;
@@ -19,9 +31,17 @@ internal static class MusicSequencer
             totalBeats = MathF.Max(totalBeats, beats);
         }
         if (totalBeats <= 0f) throw new ArgumentException("A tune needs at least one note.", nameof(tracks));
-
         int length = Math.Max(1, (int)MathF.Round(totalBeats * beat * sampleRate));
-        var data = new float[length];
+        return new Score { parsed = parsed, tracks = tracks.ToArray(), beat = beat, loop = loop, sampleRate = sampleRate, length = length };
+    }
+
+    public static float[] Render(float bpm, IReadOnlyList<MusicTrack> tracks, bool loop, int sampleRate) =>
+        Render(Read(bpm, tracks, loop, sampleRate));
+
+    public static float[] Render(Score score)
+    {
+        var (parsed, tracks, beat, loop, sampleRate) = (score.parsed, score.tracks, score.beat, score.loop, score.sampleRate);
+        var data = new float[score.length];
         uint noise = 0x2545F491u;
         for (int t = 0; t < tracks.Count; t++)
         {

@@ -211,6 +211,12 @@ public static class BonusContent
     // The picture is painted once and shared by every load of the scene.
     static readonly Lazy<Texture> _floorTiles = new(PaintFloorTiles);
 
+    /// <summary>One piece of work a picture, so that start-up can paint them on several cores before a build asks for them.</summary>
+    internal static IEnumerable<Action> Paintings()
+    {
+        yield return () => _ = _floorTiles.Value;
+    }
+
     static Material FloorTiles() => new(Color.White, "Bonus Floor") { mainTexture = _floorTiles.Value };
 
     static Texture PaintFloorTiles()

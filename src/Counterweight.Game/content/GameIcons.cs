@@ -25,6 +25,24 @@ public static class GameIcons
     static readonly Lazy<Texture> _levelUp = new(PaintLevelUp);
     static readonly Lazy<Texture> _glow = new(PaintGlow);
 
+    /// <summary>One piece of work a picture, so that start-up can paint them on several cores before a build asks for them.</summary>
+    internal static IEnumerable<Action> Paintings()
+    {
+        yield return () => _ = _coin.Value;
+        yield return () => _ = _crown.Value;
+        yield return () => _ = _gear.Value;
+        yield return () => _ = _arrow.Value;
+        yield return () => _ = _pencil.Value;
+        yield return () => _ = _close.Value;
+        yield return () => _ = _music.Value;
+        yield return () => _ = _sparkle.Value;
+        yield return () => _ = _star.Value;
+        yield return () => _ = _earnings.Value;
+        yield return () => _ = _menu.Value;
+        yield return () => _ = _levelUp.Value;
+        yield return () => _ = _glow.Value;
+    }
+
     public static Texture Coin => _coin.Value;
     public static Texture Crown => _crown.Value;
     public static Texture Gear => _gear.Value;

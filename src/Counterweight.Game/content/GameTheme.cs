@@ -7,8 +7,8 @@ namespace Counterweight.Game.Content;
 /// The game's theme: a bright tune in F major at an easy walking pace, 32 bars (a little over a
 /// minute) before it comes round again. Soft voices only: a triangle lead with a mallet-like fall,
 /// a round triangle bass, sine chords that swell in, a music-box arpeggio in the middle sections
-/// and a light kit, mixed well below full scale. The tune is rendered once per process and shared
-/// by every scene load.
+/// and a light kit, mixed well below full scale. The tune is read once per process and shared by
+/// every scene load; its samples are rendered once, when something first plays or reads them.
 /// </summary>
 public static class GameTheme
 {
@@ -18,7 +18,7 @@ public static class GameTheme
 
     static readonly Lazy<AudioClip> Rendered = new(() => AudioClip.Synth.Music("Game Theme", Bpm, Tracks()));
 
-    /// <summary>The rendered theme, made on first use.</summary>
+    /// <summary>The theme, read on first use (its samples rendered when first needed).</summary>
     public static AudioClip Clip => Rendered.Value;
 
     /// <summary>The chords, one entry per half bar: A (bars 1–8), B (9–16), A again (17–24) and a bridge (25–32).</summary>

@@ -14,6 +14,16 @@ public static class InDayIcons
     static readonly Lazy<Texture> _clockFace = new(PaintClockFace);
     static readonly Lazy<Texture> _vignette = new(PaintVignette);
 
+    /// <summary>One piece of work a picture, so that start-up can paint them on several cores before a build asks for them.</summary>
+    internal static IEnumerable<Action> Paintings()
+    {
+        yield return () => _ = _finger.Value;
+        yield return () => _ = _marker.Value;
+        yield return () => _ = _lock.Value;
+        yield return () => _ = _clockFace.Value;
+        yield return () => _ = _vignette.Value;
+    }
+
     /// <summary>A pointing hand, fingertip at the top.</summary>
     public static Texture Finger => _finger.Value;
     /// <summary>The balance point: a pin with its head at the top and its tip at the bottom.</summary>

@@ -27,6 +27,12 @@ public static class ResultContent
 
     static readonly Lazy<Texture> _rays = new(PaintRays);
 
+    /// <summary>One piece of work a picture, so that start-up can paint them on several cores before a build asks for them.</summary>
+    internal static IEnumerable<Action> Paintings()
+    {
+        yield return () => _ = _rays.Value;
+    }
+
     /// <summary>
     /// Builds the result screen under <paramref name="ui"/>'s <c>dayResultObject</c> (made by the
     /// in-day content) and wires it; the tap area over it calls <c>ScreenTap</c>.

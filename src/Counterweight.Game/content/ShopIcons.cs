@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Counterweight.Engine.Rendering;
 using Counterweight.Game.Progression;
@@ -23,7 +24,8 @@ public static class ShopIcons
     static readonly Lazy<Texture> _bag = new(PaintBag);
     static readonly Lazy<Texture> _premiumPill = new(PaintPremiumPill);
     static readonly Lazy<Texture> _check = new(PaintCheck);
-    static readonly Dictionary<string, Texture> _byKey = new();
+    // One painting a key, made once whichever thread asks first; pictures of different keys are painted side by side.
+    static readonly ConcurrentDictionary<string, Lazy<Texture>> _byKey = new();
 
     /// <summary>A shopping bag, for the menu's shop button.</summary>
     public static Texture Bag => _bag.Value;
@@ -40,11 +42,40 @@ public static class ShopIcons
         foreach (var dep in shop.shopDeps)
         {
             dep.depIconSprite = DepIcon(dep.depType);
-            dep.depBtnBgSprite = Cached("btn " + dep.depId, () => PaintButtonBg(dep.depColor));
-            dep.depNameBgSprite = Cached("ribbon " + dep.depId, () => PaintRibbon(dep.depColor));
+            dep.depBtnBgSprite = ButtonBg(dep);
+            dep.depNameBgSprite = Ribbon(dep);
             foreach (var item in dep.shopItems)
                 if (item.isPremium) item.itemSprite = PremiumPicture(dep.depType);
         }
+    }
+
+    /// <summary>
+    /// Every picture the shop shows for <paramref name="deps"/>, one piece of work each, so that
+    /// start-up can paint them on several cores before the scene's build asks for them.
+    /// </summary>
+    public static IEnumerable<Action> Paintings(IReadOnlyList<ShopDepSO> deps)
+    {
+        yield return () => _ = Bag;
+        yield return () => _ = PremiumPill;
+        yield return () => _ = Check;
+        foreach (var dep in deps)
+        {
+            yield return () => _ = DepIcon(dep.depType);
+            yield return () => _ = PremiumPicture(dep.depType);
+            yield return () => _ = ButtonBg(dep);
+            yield return () => _ = Ribbon(dep);
+        }
+    }
+
+    // Keyed by the colour too, so a department whose colour is changed after loading gets its own painting.
+    static Texture ButtonBg(ShopDepSO dep) => Cached("btn " + ColourKey(dep), () => PaintButtonBg(dep.depColor));
+
+    static Texture Ribbon(ShopDepSO dep) => Cached("ribbon " + ColourKey(dep), () => PaintRibbon(dep.depColor));
+
+    static string ColourKey(ShopDepSO dep)
+    {
+        var c = dep.depColor;
+        return FormattableString.Invariant($"{dep.depId} {c.r} {c.g} {c.b} {c.a}");
     }
 
     public static Texture DepIcon(ShopDepType type) => type switch
@@ -65,14 +96,8 @@ public static class ShopIcons
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "No such shop department."),
     };
 
-    static Texture Cached(string key, Func<Texture> paint)
-    {
-        lock (_byKey)
-        {
-            if (!_byKey.TryGetValue(key, out var t)) _byKey[key] = t = paint();
-            return t;
-        }
-    }
+    static Texture Cached(string key, Func<Texture> paint) =>
+        _byKey.GetOrAdd(key, static (_, p) => new Lazy<Texture>(p, LazyThreadSafetyMode.ExecutionAndPublication), paint).Value;
 
     static Vector2 P(float x, float y) => new(x, y);
 

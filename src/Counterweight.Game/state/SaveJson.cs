@@ -105,6 +105,23 @@ public static class SaveJson
         }
     }
 
+    /// <summary>
+    /// Writes a fresh record of each type and reads it back into a throwaway buffer, so the readers and
+    /// writers of the save's records exist before a game first loads or saves (start-up runs this on
+    /// another core). Nothing a game holds is touched: the writer state is per thread.
+    /// </summary>
+    public static void Prepare(params Type[] recordTypes)
+    {
+        var output = new ArrayBufferWriter<byte>();
+        foreach (var type in recordTypes)
+        {
+            output.ResetWrittenCount();
+            WriteUtf8(Activator.CreateInstance(type)!, output);
+            SaveShape.Check(output.WrittenSpan, type, Options);
+            _ = JsonSerializer.Deserialize(output.WrittenSpan, type, Options);
+        }
+    }
+
     static JsonSerializerOptions CreateOptions()
     {
         var resolver = new DefaultJsonTypeInfoResolver();

@@ -46,8 +46,12 @@ public class AudioClipTests
         var drums = new MusicTrack("K H S H K H S H", Waveform.Noise, 0.8f);
         var tune = AudioClip.Synth.Music("theme", 120f, [melody, drums]);
 
-        // Melody: 0.5 × 3 + 1 + 2 + 2 = 6.5 beats; drums 8 beats: 8 beats at 120 a minute = 4 s.
+        // Melody: 0.5 × 3 + 1 + 2 + 2 = 6.5 beats; drums 8 beats: 8 beats at 120 a minute = 4 s,
+        // known before a sample is rendered.
         Assert.Equal(4f, tune.length, 3);
+        Assert.False(tune.isRendered);
+        Assert.Equal(tune.sampleCount, tune.samples.Length);
+        Assert.True(tune.isRendered);
         Assert.All(tune.samples, s => Assert.InRange(s, -1f, 1f));
         Assert.Contains(tune.samples, s => MathF.Abs(s) > 0.1f);
     }
