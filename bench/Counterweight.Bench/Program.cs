@@ -24,14 +24,7 @@ if (args.Length > 0 && args[0] == "balance")
 if (args.Length > 0 && args[0] == "bare-window") { Environment.ExitCode = Counterweight.Bench.WindowBench.BareWindow(); return; }
 if (args.Length > 0 && args[0] == "window")
 {
-    var rest = args.Skip(1).ToList();
-    string? exe = null;
-    int at = rest.IndexOf("--exe");
-    if (at >= 0 && at + 1 < rest.Count)
-    {
-        exe = rest[at + 1];
-        rest.RemoveRange(at, 2);
-    }
+    var (rest, exe) = TakeExe(args[1..]);
     Environment.ExitCode = Counterweight.Bench.PerfBench.Window(rest.Count > 0 ? int.Parse(rest[0]) : 10, rest.Count > 1 ? int.Parse(rest[1]) : 1800, exe);
     return;
 }
@@ -49,14 +42,7 @@ if (args.Length > 0 && args[0] == "play")
 }
 if (args.Length > 0 && args[0] == "kills")
 {
-    var rest = args.Skip(1).ToList();
-    string? exe = null;
-    int at = rest.IndexOf("--exe");
-    if (at >= 0 && at + 1 < rest.Count)
-    {
-        exe = rest[at + 1];
-        rest.RemoveRange(at, 2);
-    }
+    var (rest, exe) = TakeExe(args[1..]);
     Environment.ExitCode = Counterweight.Bench.KillBench.Run(rest.Count > 0 ? int.Parse(rest[0]) : 400, rest.Count > 1 ? int.Parse(rest[1]) : 8, exe);
     return;
 }
@@ -96,3 +82,14 @@ Array.Sort(bytes);
 Console.WriteLine($"scene {scene}: frames {frames} after {warmup} warm-up, bodies {runtime.Physics.BodyCount}");
 Console.WriteLine($"frame time: median {micros[frames / 2]:F1} us, p99 {micros[(int)(frames * 0.99)]:F1} us, max {micros[^1]:F1} us");
 Console.WriteLine($"allocated per frame: median {bytes[frames / 2]} B, p99 {bytes[(int)(frames * 0.99)]} B");
+
+// "--exe DLL" names another build of the game to run in place of this tree's; the rest are the numbers.
+static (List<string> rest, string? exe) TakeExe(string[] options)
+{
+    var rest = options.ToList();
+    int at = rest.IndexOf("--exe");
+    if (at < 0 || at + 1 >= rest.Count) return (rest, null);
+    string exe = rest[at + 1];
+    rest.RemoveRange(at, 2);
+    return (rest, exe);
+}
