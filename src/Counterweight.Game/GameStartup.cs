@@ -59,8 +59,14 @@ public static class GameStartup
             _ = ProductTuning.LoadAll();
             _ = TuningLoader.Load<ExtruderTuning>(ExtruderTuning.FileName);
         });
-        Background(() => SaveJson.Prepare(typeof(DataValuesEntity), typeof(ShopItemsHolderEntity), typeof(UpgradesHolderEntity),
-            typeof(PlayerSkillData), typeof(TutorsHolder)));
+        Background(() =>
+        {
+            SaveJson.Prepare<DataValuesEntity>();
+            SaveJson.Prepare<ShopItemsHolderEntity>();
+            SaveJson.Prepare<UpgradesHolderEntity>();
+            SaveJson.Prepare<PlayerSkillData>();
+            SaveJson.Prepare<TutorsHolder>();
+        });
         // The pictures painted in code, each on a core of its own.
         Background(() =>
         {

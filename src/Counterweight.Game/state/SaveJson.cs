@@ -110,16 +110,12 @@ public static class SaveJson
     /// writers of the save's records exist before a game first loads or saves (start-up runs this on
     /// another core). Nothing a game holds is touched: the writer state is per thread.
     /// </summary>
-    public static void Prepare(params Type[] recordTypes)
+    public static void Prepare<T>() where T : class, new()
     {
         var output = new ArrayBufferWriter<byte>();
-        foreach (var type in recordTypes)
-        {
-            output.ResetWrittenCount();
-            WriteUtf8(Activator.CreateInstance(type)!, output);
-            SaveShape.Check(output.WrittenSpan, type, Options);
-            _ = JsonSerializer.Deserialize(output.WrittenSpan, type, Options);
-        }
+        WriteUtf8(new T(), output);
+        SaveShape.Check(output.WrittenSpan, typeof(T), Options);
+        _ = JsonSerializer.Deserialize<T>(output.WrittenSpan, Options);
     }
 
     static JsonSerializerOptions CreateOptions()
