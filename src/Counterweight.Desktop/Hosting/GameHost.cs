@@ -19,6 +19,7 @@ public sealed class GameHost
     readonly IFrameClock _clock;
     volatile bool _stopRequested;
     bool _paused;
+    bool _sceneLoaded;
 
     public GameHost(GameRuntime runtime, IRenderer renderer, IInputSource input, IAudioBackend audio, IFrameClock clock)
     {
@@ -27,6 +28,7 @@ public sealed class GameHost
         _input = input;
         _audio = audio;
         _clock = clock;
+        _runtime.Scenes.SceneLoaded += _ => _sceneLoaded = true;
     }
 
     /// <summary>Stop after this many frames (null: run on).</summary>
@@ -91,9 +93,16 @@ public sealed class GameHost
         UpdatePause();
         FramesRun++;
         bool capture = ScreenshotPath != null && FrameLimit == FramesRun;
+        _sceneLoaded = false;
         _runtime.RunFrame(dt);
-        bool drawn = _renderer.Render(_runtime, capture ? ScreenshotPath : null);
-        if (capture) ScreenshotSaved = drawn;
+        // A scene loaded at the end of this frame has been built but has not run its first step
+        // (the menu would show 0 coins and day 1 for a frame): the window keeps the last picture
+        // until the next frame, when the new scene has set itself up.
+        if (!_sceneLoaded || capture)
+        {
+            bool drawn = _renderer.Render(_runtime, capture ? ScreenshotPath : null);
+            if (capture) ScreenshotSaved = drawn;
+        }
         _runtime.EndFrame();
         _audio.Update(_runtime);
         if (FramesRun == 1) FirstFrameDone();

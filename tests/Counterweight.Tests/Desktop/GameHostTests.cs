@@ -44,6 +44,44 @@ public class GameHostTests
     static GameHost Host(GameRuntime rt, IInputSource? input = null, int? frames = null) =>
         new(rt, new NullRenderer(), input ?? new NullInputSource(540, 960), new NullAudioBackend(), new FixedFrameClock()) { FrameLimit = frames };
 
+    /// <summary>Notes which frames were drawn, and what the marker read when each was.</summary>
+    sealed class DrawLog : IRenderer
+    {
+        public readonly List<(int frame, string? marker)> draws = new();
+
+        public bool Render(GameRuntime runtime, string? capturePath)
+        {
+            var marker = runtime.Scene.FindFirst<Marker>();
+            draws.Add((runtime.Time.frameCount, marker?.text));
+            return capturePath == null;
+        }
+
+        public void Dispose() { }
+    }
+
+    /// <summary>Sets its text in its first step, as the game's screens fill themselves in.</summary>
+    sealed class Marker : Component
+    {
+        public string? text;
+        protected override void OnStart() => text = "set up";
+    }
+
+    [Fact]
+    public void The_frame_that_loads_a_scene_is_not_drawn_so_the_new_scene_is_first_seen_set_up()
+    {
+        using var rt = new GameRuntime();
+        int next = rt.Scenes.Register("next", r => new SceneObject(r, "marker").AddComponent<Marker>());
+        var probe = new SceneObject(rt, "probe").AddComponent<Probe>();
+        probe.onFrame = p => { if (p.frames == 3) rt.Scenes.LoadScene(next); };
+        var log = new DrawLog();
+        var host = new GameHost(rt, log, new NullInputSource(540, 960), new NullAudioBackend(), new FixedFrameClock()) { FrameLimit = 6 };
+
+        Assert.Equal(0, host.Run());
+
+        Assert.Equal(new[] { 1, 2, 4, 5, 6 }, log.draws.Select(d => d.frame));
+        Assert.All(log.draws.Where(d => d.frame > 3), d => Assert.Equal("set up", d.marker));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(10)]
