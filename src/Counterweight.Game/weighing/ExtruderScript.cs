@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Counterweight.Engine;
 using Counterweight.Engine.Physics;
@@ -128,26 +127,13 @@ public class ExtruderScript : Component
         product.transform.position = pos;
     }
 
-    /// <summary>
-    /// Puts the growing product's weight on its label. The label is read several times a second while
-    /// the finger holds; a new text is made only when the shown figure changes.
-    /// </summary>
-    void ShowExtrudingWeight(float weight)
-    {
-        Span<char> figure = stackalloc char[32];
-        var label = AllySide.extrudingWeightText;
-        if (weight.TryFormat(figure, out int length, "F1", CultureInfo.InvariantCulture) && figure[..length].SequenceEqual(label.text))
-            return;
-        label.text = ScaleSideScript.FormatWeight(weight, 1f);
-    }
-
     void CheckVolume(ProductScript product)
     {
         bool lesson = !Progress.isHoldTutored;
         volumeCalcTime = runtime.Time.time + (lesson ? LessonVolumeCheckInterval : VolumeCheckInterval);
         product.CalculateMyVolume();
         float volume = product.GetVolume();
-        ShowExtrudingWeight(volume * dayManager.coreValuesManager.gameBalance.weightShowCoef);
+        ScaleSideScript.ShowWeight(AllySide.extrudingWeightText, volume, dayManager.coreValuesManager.gameBalance.weightShowCoef);
 
         float initial = Scales.initialBalanceValue;
         if (lesson && volume + initial > 0f)

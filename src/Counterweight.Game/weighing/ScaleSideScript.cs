@@ -34,7 +34,20 @@ public class ScaleSideScript : Component
         if (scalesObjects != null)
             for (int i = 0; i < scalesObjects.Count; i++)
                 if (scalesObjects[i].Exists()) sum += scalesObjects[i].volume;
-        indicatorText.text = FormatWeight(sum, WeightShowCoef());
+        ShowWeight(indicatorText, sum, WeightShowCoef());
+    }
+
+    /// <summary>
+    /// Puts a volume's weight on <paramref name="label"/> as <see cref="FormatWeight"/> writes it,
+    /// making a new text only when the shown figure changes (the growing product's label is set
+    /// several times a second while the finger holds).
+    /// </summary>
+    public static void ShowWeight(Text label, float volume, float weightShowCoef)
+    {
+        Span<char> figure = stackalloc char[32];
+        if ((volume * weightShowCoef).TryFormat(figure, out int length, "F1", CultureInfo.InvariantCulture) && figure[..length].SequenceEqual(label.text))
+            return;
+        label.text = FormatWeight(volume, weightShowCoef);
     }
 
     /// <summary>A volume as the weight the player reads: volume × coefficient with exactly one decimal.</summary>
