@@ -50,6 +50,13 @@ public interface IFileSystem
     /// </summary>
     void WriteAllTextAtomic(string path, string text, bool keepBackup = true);
 
+    /// <summary>
+    /// A mark of the file as it is now, which changes whenever the file is written, renamed over or
+    /// removed (on a disk: its length and last write time); null when there is no file, or when this
+    /// folder cannot tell. Whoever finds a file's mark as it left it knows nothing has changed it since.
+    /// </summary>
+    FileStamp? Stamp(string path) => null;
+
     /// <summary>Removes the file; a missing file is not an error.</summary>
     void Delete(string path);
 

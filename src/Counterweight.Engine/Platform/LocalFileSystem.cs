@@ -108,6 +108,12 @@ public sealed class LocalFileSystem : IFileSystem
 
     public void Delete(string path) => File.Delete(Resolve(path));
 
+    public FileStamp? Stamp(string path)
+    {
+        var info = new FileInfo(Resolve(path));
+        return info.Exists ? new FileStamp(info.Length, info.LastWriteTimeUtc.Ticks) : null;
+    }
+
     static void WriteFlushed(string full, string text, FileMode mode) => WriteFlushed(full, Utf8NoBom.GetBytes(text), mode);
 
     static void WriteFlushed(string full, ReadOnlySpan<byte> bytes, FileMode mode)
