@@ -264,8 +264,15 @@ static class PerfBench
         rows.Add(Row(what, Median(reload), Median(raw), "ms", "<= 20 ms"));
     }
 
+    static WinRate Rates(Random random, int count)
+    {
+        var rate = new WinRate();
+        for (int i = 0; i < count; i++) rate.winRate.Add(random.Next(3) == 0 ? -1f : (float)random.NextDouble());
+        return rate;
+    }
+
     /// <summary>What the end of a played day changes in the records: coins, the day, one more day of statistics.</summary>
-    static void PlayADay(CoreValuesManager state, Random random)
+    internal static void PlayADay(CoreValuesManager state, Random random)
     {
         var values = state.dataValuesEntity;
         values.coins += 120;
@@ -281,8 +288,8 @@ static class PerfBench
         skill.accuracies.Add((float)random.NextDouble());
         skill.ranks.Add(skill.ranks.Count > 0 ? skill.ranks[^1] - 3 : 5000);
         skill.averageProductCountOnEnemySide.Add(random.Next(1, 6));
-        skill.winRateOfAllZonePatterns.Add(skill.winRateOfAllZonePatterns[^1]);
-        skill.winRateOfAllMenus.Add(skill.winRateOfAllMenus[^1]);
+        skill.winRateOfAllZonePatterns.Add(Rates(random, 12));
+        skill.winRateOfAllMenus.Add(Rates(random, 7));
     }
 
     /// <summary>What a save point must do at the least: each file to "floor-name.next" and flushed, a flushed commit record put in place, the renames (old file kept as backup), the record removed.</summary>
