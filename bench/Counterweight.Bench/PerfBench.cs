@@ -185,6 +185,7 @@ static class PerfBench
             }
             var save = new List<double>();
             var raw = new List<double>();
+            var rawTogether = new List<double>();
             var sw = new Stopwatch();
             for (int i = 0; i < saveRuns; i++)
             {
@@ -195,10 +196,14 @@ static class PerfBench
                 sw.Restart();
                 RawWrite(dataFolder, texts);
                 raw.Add(sw.Elapsed.TotalMilliseconds);
+                sw.Restart();
+                RawWrite(dataFolder, texts, together: true);
+                rawTogether.Add(sw.Elapsed.TotalMilliseconds);
             }
             item.isAvailable = owned;
             hint.isViewed = viewed;
             rows.Add(Row($"full save, 1,000 days ({total / 1024} KiB in 5 files)", Median(save), Median(raw), "ms", "<= 1.2x"));
+            rows.Add(Row("  floor flushing side by side, as the save", Median(save), Median(rawTogether), "ms", "(what the save adds to its writes)"));
 
             // A coin payment: the values and the statistics change; the floor writes those two files.
             data.SaveAllData();
@@ -293,14 +298,28 @@ static class PerfBench
     }
 
     /// <summary>What a save point must do at the least: each file to "floor-name.next" and flushed, a flushed commit record put in place, the renames (old file kept as backup), the record removed.</summary>
-    static void RawWrite(string folder, byte[][] texts, int[]? only = null)
+    /// <param name="together">Flush the files side by side (write them all, then wait for all their flushes), as the save does.</param>
+    static void RawWrite(string folder, byte[][] texts, int[]? only = null, bool together = false)
     {
         only ??= [.. Enumerable.Range(0, texts.Length)];
         var names = new string[only.Length];
+        var streams = new FileStream[only.Length];
         for (int k = 0; k < only.Length; k++)
         {
             names[k] = Path.Combine(folder, "floor-" + SaveFiles[only[k]]);
-            Flushed(names[k] + ".next", texts[only[k]]);
+            if (!together)
+            {
+                Flushed(names[k] + ".next", texts[only[k]]);
+                continue;
+            }
+            streams[k] = new FileStream(names[k] + ".next", FileMode.Create, FileAccess.Write, FileShare.None);
+            streams[k].Write(texts[only[k]]);
+            streams[k].Flush(flushToDisk: false);
+        }
+        if (together)
+        {
+            Parallel.For(0, streams.Length, k => streams[k].Flush(flushToDisk: true));
+            foreach (var stream in streams) stream.Dispose();
         }
         var commit = Path.Combine(folder, "floor-save.commit");
         Flushed(commit + ".tmp", Encoding.UTF8.GetBytes(string.Join('\n', only.Select(k => SaveFiles[k]))));

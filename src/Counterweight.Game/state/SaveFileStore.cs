@@ -47,6 +47,7 @@ public sealed class SaveFileStore
     readonly Dictionary<string, FileTexts> _texts = new(StringComparer.Ordinal);
     readonly ArrayBufferWriter<byte> _check = new();
     readonly List<(string fileName, ReadOnlyMemory<byte> text)> _changed = new();
+    readonly List<(string path, ReadOnlyMemory<byte> text)> _nextFiles = new();
     // Set while a commit record stands whose renames did not all go through.
     bool _commitPending;
 
@@ -163,16 +164,14 @@ public sealed class SaveFileStore
             if (!WritingChangesNothing(file.fileName, file.text.Span)) files.Add(file);
         }
         if (files.Count == 0) return true;
-        int written = 0;
-        string current = files.Count > 0 ? files[0].fileName : CommitFileName;
+        string current = files[0].fileName;
         try
         {
-            foreach (var (fileName, text) in files)
-            {
-                current = fileName;
-                _files.WriteAllBytesFlushed(fileName + NextSuffix, text.Span);
-                written++;
-            }
+            var next = _nextFiles;
+            next.Clear();
+            foreach (var (fileName, text) in files) next.Add((fileName + NextSuffix, text));
+            // All the new texts are on the disk before the commit record is.
+            _files.WriteAllBytesFlushed(next);
             if (files.Count > 1)
             {
                 current = CommitFileName;
@@ -184,8 +183,8 @@ public sealed class SaveFileStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Nothing was committed: the old files stand. Drop what was written of the new ones,
-            // the one cut short included.
-            for (int i = 0; i < Math.Min(written + 1, files.Count); i++) TryDelete(files[i].fileName + NextSuffix);
+            // any cut short included.
+            foreach (var (fileName, _) in files) TryDelete(fileName + NextSuffix);
             TryDelete(CommitTempName);
             return Failed(files, current, e);
         }
