@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Reflection;
 
@@ -27,6 +28,14 @@ static class TuningCopy
         return IsPlain(type) ? value : Copiers.GetOrAdd(type, static t => Compile(t))(value);
     }
 
+    // The records copied are this assembly's tuning records, which a trimmed release keeps whole;
+    // the lists and dictionaries are made for the element types those records name.
+    const string KeptWhole = "Tuning records belong to the game assembly, which release builds keep whole.";
+
+    [UnconditionalSuppressMessage("Trimming", "IL2060", Justification = KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = KeptWhole)]
     static Func<object, object> Compile(Type type)
     {
         if (type.IsArray)
@@ -77,6 +86,9 @@ static class TuningCopy
     };
 
     /// <summary>A shallow copy of the record, then a copy of its own for each field that is not plain (its base classes' included).</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = KeptWhole)]
     static Func<object, object> RecordCopier(Type type)
     {
         var source = Expression.Parameter(typeof(object), "source");
@@ -115,12 +127,16 @@ static class TuningCopy
     }
 
     /// <summary>Shared as they are: texts, enumerations, numbers and value types holding only such.</summary>
-    static bool IsPlain(Type type) => Plain.GetOrAdd(type, static t =>
+    static bool IsPlain(Type type) => Plain.GetOrAdd(type, static t => HoldsOnlyPlain(t));
+
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "A value type's fields stay with it: they are its layout.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "A value type's fields stay with it: they are its layout.")]
+    static bool HoldsOnlyPlain(Type t)
     {
         if (t == typeof(string) || t.IsPrimitive || t.IsEnum || t == typeof(decimal)) return true;
         if (!t.IsValueType) return false;
         foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
             if (f.FieldType != t && !IsPlain(f.FieldType)) return false;
         return true;
-    });
+    }
 }
