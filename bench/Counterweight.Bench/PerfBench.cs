@@ -4,6 +4,7 @@ using Counterweight.Engine;
 using Counterweight.Engine.Platform;
 using Counterweight.Game;
 using Counterweight.Game.Day;
+using Counterweight.Game.Progression;
 using Counterweight.Game.Services;
 using Counterweight.Game.Services.Autoplay;
 using Counterweight.Game.State;
@@ -144,46 +145,94 @@ static class PerfBench
         }
     }
 
-    /// <summary>A full save and a day transition late in a long game, each followed by the raw write of the same bytes.</summary>
+    /// <summary>
+    /// A full save and a day transition late in a long game, each followed by the raw write of the
+    /// same bytes. A save point leaves out files whose writing would change nothing, so each timed
+    /// save first changes what its row says: every one of the five files for the full save, a coin
+    /// payment's two files, or a played day before each transition.
+    /// </summary>
     static void Saves(int saveRuns, int reloadRuns, List<string> rows)
     {
         var folder = TempFolder("cwk-perf-save");
         try
         {
             var platform = PlatformServices.CreateForTestsInFolder(folder);
+            var clock = (SettableClock)platform.Clock;
             using var runtime = GameStartup.CreateRuntime(new GameStartupOptions { Seed = 1, Platform = platform, Headless = true });
             GameStartup.Start(runtime);
             for (int i = 0; i < 10; i++) runtime.Step(FrameTime);
             var data = JsonDataManager.instance!;
-            SaveBench.Fill(data.coreValuesManager.playerSkillData, 1000);
+            var state = data.coreValuesManager;
+            SaveBench.Fill(state.playerSkillData, 1000);
             for (int i = 0; i < 3; i++) data.SaveAllData();
             var dataFolder = Path.Combine(folder, "data");
             var texts = SaveFiles.Select(f => File.ReadAllBytes(Path.Combine(dataFolder, f))).ToArray();
             long total = texts.Sum(t => (long)t.Length);
             for (int i = 0; i < 3; i++) RawWrite(dataFolder, texts);
 
+            // Fields no rule reads, and a shop item and the hint flipped back and forth: every file changes.
+            var item = runtime.Scene.FindFirst<ShopManager>(includeInactive: true)!.shopDeps[0].shopItems[^1];
+            var hint = state.tutorsHolder.tutorEntities[0];
+            bool owned = item.isAvailable, viewed = hint.isViewed;
+            void ChangeEveryFile()
+            {
+                state.upgradeEntitiesHolder.upgradeEntities[0].upgradeValue += 1;
+                hint.isViewed = !hint.isViewed;
+                item.isAvailable = !item.isAvailable;
+                state.dataValuesEntity.secWithoutAd += 1;
+                state.playerSkillData.playTime += 1;
+                clock.Advance(TimeSpan.FromSeconds(1));
+            }
             var save = new List<double>();
             var raw = new List<double>();
+            var rawTogether = new List<double>();
             var sw = new Stopwatch();
             for (int i = 0; i < saveRuns; i++)
             {
+                ChangeEveryFile();
                 sw.Restart();
                 data.SaveAllData();
                 save.Add(sw.Elapsed.TotalMilliseconds);
                 sw.Restart();
                 RawWrite(dataFolder, texts);
                 raw.Add(sw.Elapsed.TotalMilliseconds);
+                sw.Restart();
+                RawWrite(dataFolder, texts, together: true);
+                rawTogether.Add(sw.Elapsed.TotalMilliseconds);
             }
+            item.isAvailable = owned;
+            hint.isViewed = viewed;
             rows.Add(Row($"full save, 1,000 days ({total / 1024} KiB in 5 files)", Median(save), Median(raw), "ms", "<= 1.2x"));
+            rows.Add(Row("  floor flushing side by side, as the save", Median(save), Median(rawTogether), "ms", "(what the save adds to its writes)"));
 
-            Transitions(runtime, dataFolder, texts, reloadRuns, rows, "day transition (save, reload, prepare), 1,000 d");
+            // A coin payment: the values and the statistics change; the floor writes those two files.
+            data.SaveAllData();
+            data.SaveAllData();
+            int[] paid = [Array.IndexOf(SaveFiles, "dataValues.json"), Array.IndexOf(SaveFiles, "skillData.json")];
+            save.Clear();
+            raw.Clear();
+            for (int i = 0; i < saveRuns; i++)
+            {
+                state.dataValuesEntity.coins += 10;
+                state.playerSkillData.moneyEarned += 10;
+                clock.Advance(TimeSpan.FromSeconds(1));
+                sw.Restart();
+                data.SaveAllData();
+                save.Add(sw.Elapsed.TotalMilliseconds);
+                sw.Restart();
+                RawWrite(dataFolder, texts, paid);
+                raw.Add(sw.Elapsed.TotalMilliseconds);
+            }
+            rows.Add(Row("  a coin payment's save (2 files change)", Median(save), Median(raw), "ms", "(floor: those 2 files)"));
+
+            Transitions(runtime, clock, dataFolder, texts, reloadRuns, rows, "day transition (save, reload, prepare), 1,000 d");
 
             // A player of 1,000 days has bought the menu upgrade: preparation then marks its hint
             // viewed, which is a second full save in every transition.
-            data.coreValuesManager.upgradeEntitiesHolder.upgradeEntities.Find(u => u.upgradeId == "menu")!.upgradeLevel = 2;
-            data.coreValuesManager.dataValuesEntity.menuLevel = 2;
+            state.upgradeEntitiesHolder.upgradeEntities.Find(u => u.upgradeId == "menu")!.upgradeLevel = 2;
+            state.dataValuesEntity.menuLevel = 2;
             data.SaveAllData();
-            Transitions(runtime, dataFolder, texts, reloadRuns, rows, "  menu upgrade bought (two full saves)");
+            Transitions(runtime, clock, dataFolder, texts, reloadRuns, rows, "  menu upgrade bought (two full saves)");
         }
         finally
         {
@@ -191,14 +240,20 @@ static class PerfBench
         }
     }
 
-    /// <summary>Day transitions, each followed by the raw write of the same bytes; the first three are not counted.</summary>
-    static void Transitions(GameRuntime runtime, string dataFolder, byte[][] texts, int runs, List<string> rows, string what)
+    /// <summary>
+    /// Day transitions, each after a played day's worth of changes to the records and followed by the
+    /// raw write of the five files; the first three are not counted.
+    /// </summary>
+    static void Transitions(GameRuntime runtime, SettableClock clock, string dataFolder, byte[][] texts, int runs, List<string> rows, string what)
     {
         var reload = new List<double>();
         var raw = new List<double>();
         var sw = new Stopwatch();
+        var random = new Random(7);
         for (int i = -3; i < runs; i++)
         {
+            PlayADay(JsonDataManager.instance!.coreValuesManager, random);
+            clock.Advance(TimeSpan.FromSeconds(50));
             var manager = runtime.Scene.FindFirst<GameManager>()!;
             sw.Restart();
             manager.ReloadScene();
@@ -214,17 +269,60 @@ static class PerfBench
         rows.Add(Row(what, Median(reload), Median(raw), "ms", "<= 20 ms"));
     }
 
-    /// <summary>What a save point must do at the least: each file to "floor-name.next" and flushed, a flushed commit record put in place, the renames (old file kept as backup), the record removed.</summary>
-    static void RawWrite(string folder, byte[][] texts)
+    static WinRate Rates(Random random, int count)
     {
-        var names = new string[texts.Length];
-        for (int i = 0; i < texts.Length; i++)
+        var rate = new WinRate();
+        for (int i = 0; i < count; i++) rate.winRate.Add(random.Next(3) == 0 ? -1f : (float)random.NextDouble());
+        return rate;
+    }
+
+    /// <summary>What the end of a played day changes in the records: coins, the day, one more day of statistics.</summary>
+    internal static void PlayADay(CoreValuesManager state, Random random)
+    {
+        var values = state.dataValuesEntity;
+        values.coins += 120;
+        values.currentDay++;
+        values.daysWithoutBonus = (values.daysWithoutBonus + 1) % 5;
+        values.dayScalingEntities.Add(new DayEntity { isCompleted = true, dayAccuracy = (float)random.NextDouble(), dayLength = 50, moneyReward = 120 });
+        if (values.dayScalingEntities.Count > 40) values.dayScalingEntities.RemoveAt(0);
+        var skill = state.playerSkillData;
+        skill.daysStarted++;
+        skill.daysCompleted++;
+        skill.moneyEarned += 120;
+        skill.playTime += 50;
+        skill.accuracies.Add((float)random.NextDouble());
+        skill.ranks.Add(skill.ranks.Count > 0 ? skill.ranks[^1] - 3 : 5000);
+        skill.averageProductCountOnEnemySide.Add(random.Next(1, 6));
+        skill.winRateOfAllZonePatterns.Add(Rates(random, 12));
+        skill.winRateOfAllMenus.Add(Rates(random, 7));
+    }
+
+    /// <summary>What a save point must do at the least: each file to "floor-name.next" and flushed, a flushed commit record put in place, the renames (old file kept as backup), the record removed.</summary>
+    /// <param name="together">Flush the files side by side (write them all, then wait for all their flushes), as the save does.</param>
+    static void RawWrite(string folder, byte[][] texts, int[]? only = null, bool together = false)
+    {
+        only ??= [.. Enumerable.Range(0, texts.Length)];
+        var names = new string[only.Length];
+        var streams = new FileStream[only.Length];
+        for (int k = 0; k < only.Length; k++)
         {
-            names[i] = Path.Combine(folder, "floor-" + SaveFiles[i]);
-            Flushed(names[i] + ".next", texts[i]);
+            names[k] = Path.Combine(folder, "floor-" + SaveFiles[only[k]]);
+            if (!together)
+            {
+                Flushed(names[k] + ".next", texts[only[k]]);
+                continue;
+            }
+            streams[k] = new FileStream(names[k] + ".next", FileMode.Create, FileAccess.Write, FileShare.None);
+            streams[k].Write(texts[only[k]]);
+            streams[k].Flush(flushToDisk: false);
+        }
+        if (together)
+        {
+            Parallel.For(0, streams.Length, k => streams[k].Flush(flushToDisk: true));
+            foreach (var stream in streams) stream.Dispose();
         }
         var commit = Path.Combine(folder, "floor-save.commit");
-        Flushed(commit + ".tmp", Encoding.UTF8.GetBytes(string.Join('\n', SaveFiles)));
+        Flushed(commit + ".tmp", Encoding.UTF8.GetBytes(string.Join('\n', only.Select(k => SaveFiles[k]))));
         File.Move(commit + ".tmp", commit, overwrite: true);
         foreach (var name in names)
         {

@@ -10,7 +10,7 @@ using Counterweight.Game;
 //            (the window's rows alone: cold starts against a bare raylib window, the window's frame against a bare program)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- save     (one full save with 1,000 days of statistics)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- play [days=6]  (real play with the built-in player, per phase)
-//        dotnet run -c Release --project bench/Counterweight.Bench -- reload   (one scene reload of the game scene)
+//        dotnet run -c Release --project bench/Counterweight.Bench -- reload [runs=30]  (a scene reload after a played day, split into its phases)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- kills [kills=400] [workers=8] [--exe DLL]
 //            (the real game killed at random moments while it plays; checks every save it leaves)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- theme FILE.wav  (the theme as a WAV file, with its render time and loop seam)
@@ -53,7 +53,7 @@ if (args.Length > 1 && args[0] == "theme")
 }
 if (args.Length > 0 && args[0] == "reload")
 {
-    Counterweight.Bench.ReloadBench.Run();
+    Counterweight.Bench.ReloadBench.Run(args.Length > 1 ? int.Parse(args[1]) : 30);
     return;
 }
 int frames = args.Length > 0 ? int.Parse(args[0]) : 1000;

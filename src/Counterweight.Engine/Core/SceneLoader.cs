@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Counterweight.Engine;
 
 /// <summary>
@@ -14,6 +16,11 @@ public sealed class SceneLoader
 
     /// <summary>Raised after a scene was built and its creation steps ran.</summary>
     public event Action<Scene>? SceneLoaded;
+
+    /// <summary>How long the phases of the last load took, for the benchmark: the old scene destroyed, the builder run, the creation steps, the self-removed copies cleared.</summary>
+    public LoadTimes lastLoad { get; private set; }
+
+    public readonly record struct LoadTimes(TimeSpan destroy, TimeSpan build, TimeSpan create, TimeSpan cleanUp);
 
     public int Count => _scenes.Count;
 
@@ -52,18 +59,29 @@ public sealed class SceneLoader
     /// <summary>Loads at once; the host uses this for the first scene.</summary>
     public void LoadNow(int index)
     {
+        long start = Stopwatch.GetTimestamp();
         var scene = _runtime.Scene;
         foreach (var root in scene.roots.ToArray())
             if (!root.survivesSceneLoad) _runtime.Destroyer.DestroyNow(root);
         _runtime.Tweens.KillOrphans();
+        long destroyed = Stopwatch.GetTimestamp();
         scene.name = _scenes[index].name;
         scene.buildIndex = index;
+        long built = destroyed;
         _runtime.Components.BeginBuild();
-        try { _scenes[index].build(_runtime); }
+        try
+        {
+            _scenes[index].build(_runtime);
+            built = Stopwatch.GetTimestamp();
+        }
         finally { _runtime.Components.EndBuild(); }
+        long created = Stopwatch.GetTimestamp();
         // Copies that destroyed themselves in their creation step (single-instance rule) go now,
         // so the new scene's first frame never sees them.
         _runtime.Destroyer.ApplyDue();
+        long done = Stopwatch.GetTimestamp();
+        lastLoad = new LoadTimes(Stopwatch.GetElapsedTime(start, destroyed), Stopwatch.GetElapsedTime(destroyed, built),
+            Stopwatch.GetElapsedTime(built, created), Stopwatch.GetElapsedTime(created, done));
         SceneLoaded?.Invoke(scene);
     }
 }

@@ -35,6 +35,16 @@ public interface IFileSystem
     void WriteAllBytesFlushed(string path, ReadOnlySpan<byte> utf8Text) => WriteAllTextFlushed(path, LocalFileSystem.DecodeStrict(utf8Text, path));
 
     /// <summary>
+    /// <see cref="WriteAllBytesFlushed(string, ReadOnlySpan{byte})"/> for several files, each on the
+    /// disk when this returns. A failure (an <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/>) may leave any of them written in part or not at all.
+    /// </summary>
+    void WriteAllBytesFlushed(IReadOnlyList<(string path, ReadOnlyMemory<byte> utf8Text)> files)
+    {
+        foreach (var (path, text) in files) WriteAllBytesFlushed(path, text.Span);
+    }
+
+    /// <summary>
     /// Renames <paramref name="source"/> over <paramref name="destination"/> in one step, keeping the
     /// old destination as <c>destination + ".bak"</c> when <paramref name="keepBackup"/> is set and
     /// there is one. A crash at any moment leaves the destination either old or new, never missing.
@@ -49,6 +59,13 @@ public interface IFileSystem
     /// previous file stays as it was and no temporary file is left behind.
     /// </summary>
     void WriteAllTextAtomic(string path, string text, bool keepBackup = true);
+
+    /// <summary>
+    /// A mark of the file as it is now, which changes whenever the file is written, renamed over or
+    /// removed (on a disk: its length and last write time); null when there is no file, or when this
+    /// folder cannot tell. Whoever finds a file's mark as it left it knows nothing has changed it since.
+    /// </summary>
+    FileStamp? Stamp(string path) => null;
 
     /// <summary>Removes the file; a missing file is not an error.</summary>
     void Delete(string path);

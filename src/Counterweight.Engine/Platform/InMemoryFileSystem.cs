@@ -9,6 +9,9 @@ public sealed class InMemoryFileSystem : IFileSystem
     readonly string _root;
     readonly Dictionary<string, string> _files = new(StringComparer.Ordinal);
     readonly object _lock = new();
+    // Each file's mark of its last change (see Stamp): a count of the changes made to the folder.
+    readonly Dictionary<string, long> _changed = new(StringComparer.Ordinal);
+    long _changes;
 
     /// <param name="rootDirectory">A made-up folder the paths live under; nothing is written there.</param>
     public InMemoryFileSystem(string? rootDirectory = null) =>
@@ -44,7 +47,7 @@ public sealed class InMemoryFileSystem : IFileSystem
         lock (_lock)
         {
             ThrowIfFailing(full);
-            _files[full] = text;
+            Put(full, text);
             writeCount++;
         }
     }
@@ -59,8 +62,9 @@ public sealed class InMemoryFileSystem : IFileSystem
         {
             ThrowIfFailing(to);
             if (!_files.Remove(from, out var text)) throw new FileNotFoundException($"Could not find file '{from}'.", from);
-            if (keepBackup && _files.TryGetValue(to, out var previous)) _files[to + ".bak"] = previous;
-            _files[to] = text;
+            _changed.Remove(from);
+            if (keepBackup && _files.TryGetValue(to, out var previous)) Put(to + ".bak", previous);
+            Put(to, text);
         }
     }
 
@@ -86,8 +90,8 @@ public sealed class InMemoryFileSystem : IFileSystem
         lock (_lock)
         {
             ThrowIfFailing(full);
-            if (keepBackup && _files.TryGetValue(full, out var previous)) _files[full + ".bak"] = previous;
-            _files[full] = text;
+            if (keepBackup && _files.TryGetValue(full, out var previous)) Put(full + ".bak", previous);
+            Put(full, text);
             writeCount++;
         }
     }
@@ -99,7 +103,20 @@ public sealed class InMemoryFileSystem : IFileSystem
         {
             ThrowIfFailing(full);
             _files.Remove(full);
+            _changed.Remove(full);
         }
+    }
+
+    public FileStamp? Stamp(string path)
+    {
+        var full = Resolve(path);
+        lock (_lock) return _files.TryGetValue(full, out var text) ? new FileStamp(text.Length, _changed[full]) : null;
+    }
+
+    void Put(string full, string text)
+    {
+        _files[full] = text;
+        _changed[full] = ++_changes;
     }
 
     string Resolve(string path) => DataFolderPath.Resolve(_root, path);

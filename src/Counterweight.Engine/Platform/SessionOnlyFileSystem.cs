@@ -116,6 +116,16 @@ public sealed class SessionOnlyFileSystem : IFileSystem
         return names;
     }
 
+    public FileStamp? Stamp(string path)
+    {
+        var full = Resolve(path);
+        lock (_lock)
+        {
+            if (_taken.Contains(full)) return _memory.Stamp(full);
+        }
+        return _folder.Stamp(full);
+    }
+
     public void Delete(string path)
     {
         var full = Resolve(path);

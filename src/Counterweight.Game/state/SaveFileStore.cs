@@ -25,6 +25,13 @@ namespace Counterweight.Game.State;
 /// through it, so a record that still writes that text is what the file holds (<see cref="Holds"/>)
 /// and need not be read back.
 /// </remarks>
+/// <remarks>
+/// A save point leaves out a file whose writing would change nothing on the disk: its new text is
+/// the text the file holds, its backup holds that same text too (the file's last two writes were
+/// alike), and neither has been touched since (<see cref="IFileSystem.Stamp"/>). Writing it would
+/// put the same bytes in the file and in its backup, so the folder ends exactly as if it had been
+/// written, and the other files of the save point still change all together or not at all.
+/// </remarks>
 public sealed class SaveFileStore
 {
     public const string BackupSuffix = ".bak";
@@ -39,6 +46,8 @@ public sealed class SaveFileStore
     readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
     readonly Dictionary<string, FileTexts> _texts = new(StringComparer.Ordinal);
     readonly ArrayBufferWriter<byte> _check = new();
+    readonly List<(string fileName, ReadOnlyMemory<byte> text)> _changed = new();
+    readonly List<(string path, ReadOnlyMemory<byte> text)> _nextFiles = new();
     // Set while a commit record stands whose renames did not all go through.
     bool _commitPending;
 
@@ -62,7 +71,7 @@ public sealed class SaveFileStore
     public void Recover()
     {
         // Files may be put in place or dropped here: what the store last wrote no longer tells what they hold.
-        foreach (var texts in _texts.Values) texts.committedValid = false;
+        foreach (var texts in _texts.Values) texts.committedValid = texts.backupSame = false;
         try
         {
             if (_files.Exists(CommitFileName))
@@ -94,6 +103,8 @@ public sealed class SaveFileStore
         record = null!;
         if (!Exists(fileName)) return false;
         if (TryParse(fileName, out record, out _, out var reason)) return true;
+        // The file is not what this store last put there: it must be written again, whatever memory says.
+        Forget(fileName);
 
         if (TryParse(fileName + BackupSuffix, out record, out var backupText, out _))
         {
@@ -143,19 +154,24 @@ public sealed class SaveFileStore
     /// Writes the files of one save point so that they all change or none does. False (with a
     /// warning) when the disk refused it: every file of it is then marked unsaved.
     /// </summary>
-    public bool Commit(IReadOnlyList<(string fileName, ReadOnlyMemory<byte> text)> files, bool keepBackup = true)
+    public bool Commit(IReadOnlyList<(string fileName, ReadOnlyMemory<byte> text)> save, bool keepBackup = true)
     {
         if (_commitPending) Recover();
-        int written = 0;
-        string current = files.Count > 0 ? files[0].fileName : CommitFileName;
+        var files = _changed;
+        files.Clear();
+        foreach (var file in save)
+        {
+            if (!WritingChangesNothing(file.fileName, file.text.Span)) files.Add(file);
+        }
+        if (files.Count == 0) return true;
+        string current = files[0].fileName;
         try
         {
-            foreach (var (fileName, text) in files)
-            {
-                current = fileName;
-                _files.WriteAllBytesFlushed(fileName + NextSuffix, text.Span);
-                written++;
-            }
+            var next = _nextFiles;
+            next.Clear();
+            foreach (var (fileName, text) in files) next.Add((fileName + NextSuffix, text));
+            // All the new texts are on the disk before the commit record is.
+            _files.WriteAllBytesFlushed(next);
             if (files.Count > 1)
             {
                 current = CommitFileName;
@@ -167,8 +183,8 @@ public sealed class SaveFileStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Nothing was committed: the old files stand. Drop what was written of the new ones,
-            // the one cut short included.
-            for (int i = 0; i < Math.Min(written + 1, files.Count); i++) TryDelete(files[i].fileName + NextSuffix);
+            // any cut short included.
+            foreach (var (fileName, _) in files) TryDelete(fileName + NextSuffix);
             TryDelete(CommitTempName);
             return Failed(files, current, e);
         }
@@ -187,15 +203,53 @@ public sealed class SaveFileStore
         foreach (var (fileName, text) in files)
         {
             _unsaved.Remove(fileName);
-            TextsOf(fileName).Committed(text.Span);
+            var texts = TextsOf(fileName);
+            texts.Committed(text.Span, keepBackup);
+            if (texts.backupSame) NoteStamps(fileName, texts);
         }
+        files.Clear();
         return true;
+    }
+
+    /// <summary>
+    /// True when writing this text would leave the folder as it is: the file and its backup both
+    /// hold it, as this store left them (the marks of both unchanged since).
+    /// </summary>
+    bool WritingChangesNothing(string fileName, ReadOnlySpan<byte> text)
+    {
+        if (!_texts.TryGetValue(fileName, out var texts) || !texts.committedValid || !texts.backupSame) return false;
+        if (!text.SequenceEqual(texts.committed)) return false;
+        try
+        {
+            return texts.stamp is { } file && texts.backupStamp is { } backup
+                && _files.Stamp(fileName) == file && _files.Stamp(fileName + BackupSuffix) == backup;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    void NoteStamps(string fileName, FileTexts texts)
+    {
+        try
+        {
+            texts.stamp = _files.Stamp(fileName);
+            texts.backupStamp = _files.Stamp(fileName + BackupSuffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            texts.stamp = texts.backupStamp = null;
+        }
     }
 
     /// <summary>Deletes the file if it exists; a failure is logged, not thrown.</summary>
     public void Delete(string path)
     {
-        Forget(Path.GetFileName(path));
+        var name = Path.GetFileName(path);
+        Forget(name);
+        // Without its backup a file is no longer as a fresh write would leave it.
+        if (name.EndsWith(BackupSuffix, StringComparison.Ordinal)) Forget(name[..^BackupSuffix.Length]);
         try
         {
             if (_files.Exists(path)) _files.Delete(path);
@@ -308,7 +362,7 @@ public sealed class SaveFileStore
 
     void Forget(string fileName)
     {
-        if (_texts.TryGetValue(fileName, out var texts)) texts.committedValid = false;
+        if (_texts.TryGetValue(fileName, out var texts)) texts.committedValid = texts.backupSame = false;
     }
 
     /// <summary>
@@ -321,11 +375,18 @@ public sealed class SaveFileStore
         public ArrayBufferWriter<byte> next = new();
         ArrayBufferWriter<byte> _committed = new();
         public bool committedValid;
+        // The backup holds the same text as the file: the file's last two writes were alike.
+        public bool backupSame;
+        // The marks of the file and its backup as the write that made backupSame true left them.
+        public FileStamp? stamp, backupStamp;
 
         public ReadOnlySpan<byte> committed => _committed.WrittenSpan;
 
-        public void Committed(ReadOnlySpan<byte> text)
+        public void Committed(ReadOnlySpan<byte> text, bool keptBackup)
         {
+            // A kept backup is the file as it was; one left alone still holds what it held.
+            bool same = committedValid && text.SequenceEqual(committed);
+            backupSame = same && (keptBackup || backupSame);
             var made = next.WrittenSpan;
             if (text.Length == made.Length && Unsafe.AreSame(ref MemoryMarshal.GetReference(text), ref MemoryMarshal.GetReference(made)))
             {

@@ -14,25 +14,35 @@ namespace Counterweight.Game.State;
 public static class TuningLoader
 {
     static readonly JsonSerializerOptions Options = CreateOptions();
-    // The files ship with the game and never change while it runs: each is read once, and every
-    // load of a scene parses its own fresh copy of the values.
+    // The files ship with the game and never change while it runs: each is read and parsed once,
+    // and every load of a scene gets its own deep copy of the parsed values (TuningCopy), as fresh
+    // as a new parse and several times cheaper.
     static readonly ConcurrentDictionary<string, string> Texts = new(StringComparer.Ordinal);
+    static readonly ConcurrentDictionary<(string file, Type type), object> Parsed = new();
 
     /// <summary>The folder the tuning files are copied to at build time.</summary>
     public static string Folder { get; } = Path.Combine(AssemblyFolder(), "content", "tuning");
 
     /// <exception cref="InvalidDataException">The file is missing or does not hold a <typeparamref name="T"/>.</exception>
-    public static T Load<T>(string fileName) where T : class => Parse<T>(ReadFile(fileName), fileName);
+    public static T Load<T>(string fileName) where T : class => TuningCopy.Of(Original<T>(fileName));
 
     /// <summary>A file holding a JSON array of <typeparamref name="T"/>.</summary>
     public static List<T> LoadList<T>(string fileName) where T : class
     {
-        var list = Parse<List<T>>(ReadFile(fileName), fileName);
+        var list = Original<List<T>>(fileName);
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] == null) throw new InvalidDataException($"Tuning file {fileName}: entry {i} is null.");
         }
-        return list;
+        return TuningCopy.Of(list);
+    }
+
+    /// <summary>The file's values as first parsed in this run; never handed out, only copied.</summary>
+    static T Original<T>(string fileName) where T : class
+    {
+        var key = (fileName, typeof(T));
+        if (Parsed.TryGetValue(key, out var parsed)) return (T)parsed;
+        return (T)Parsed.GetOrAdd(key, Parse<T>(ReadFile(fileName), fileName));
     }
 
     /// <summary>Parses tuning text as if it came from <paramref name="fileName"/> (tests and tools).</summary>

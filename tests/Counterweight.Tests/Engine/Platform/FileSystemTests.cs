@@ -24,6 +24,38 @@ public class FileSystemTests
     }
 
     [Fact]
+    public void A_data_folder_removed_while_the_game_runs_is_made_again_at_the_next_write()
+    {
+        using var dir = new TempFolder();
+        var root = Path.Combine(dir.Path, "data");
+        var files = new LocalFileSystem(root);
+        files.WriteAllBytesFlushed("a.next", "one"u8);
+        Directory.Delete(root, recursive: true);
+
+        files.WriteAllBytesFlushed("a.next", "two"u8);
+        Assert.Equal("two", files.ReadAllText("a.next"));
+        Assert.Equal(new FileStamp(3, File.GetLastWriteTimeUtc(Path.Combine(root, "a.next")).Ticks), files.Stamp("a.next"));
+        Assert.Null(files.Stamp("missing"));
+    }
+
+    [Fact]
+    public void Several_files_written_together_are_each_whole_and_a_file_that_cannot_be_made_fails_the_write()
+    {
+        using var dir = new TempFolder();
+        var files = new LocalFileSystem(Path.Combine(dir.Path, "data"));
+        var big = new byte[300_000];
+        Array.Fill(big, (byte)'x');
+        files.WriteAllBytesFlushed([("a.next", "first"u8.ToArray()), ("b.next", big), ("c.next", "third"u8.ToArray())]);
+        Assert.Equal("first", files.ReadAllText("a.next"));
+        Assert.Equal(big.Length, files.ReadAllText("b.next").Length);
+        Assert.Equal("third", files.ReadAllText("c.next"));
+
+        Directory.CreateDirectory(Path.Combine(dir.Path, "data", "b.next.dir"));
+        var e = Record.Exception(() => files.WriteAllBytesFlushed([("a.next", "again"u8.ToArray()), ("b.next.dir", big)]));
+        Assert.True(e is IOException or UnauthorizedAccessException, $"{e?.GetType().Name}");
+    }
+
+    [Fact]
     public void FailureBeforeTheRenameKeepsOldFileAndBackup()
     {
         using var dir = new TempFolder();

@@ -70,9 +70,10 @@ public class RewardRulesTests
         Assert.True(s.Files.writeCount > writes);
         Assert.Equal(coins, s.SavedValues().coins, 9);
 
-        int perSave = s.Files.writeCount - writes;
+        // A save point every time: whatever memory holds reaches the files, even when the coins stay.
+        s.Values.nick = "Saved again";
         s.Game.TakeCoins(amount);
-        Assert.Equal(writes + 2 * perSave, s.Files.writeCount);
+        Assert.Equal("Saved again", s.SavedValues().nick);
     }
 
     [Theory]

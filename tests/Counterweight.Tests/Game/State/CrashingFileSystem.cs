@@ -33,6 +33,7 @@ sealed class CrashingFileSystem : IFileSystem
     public bool Exists(string path) => _inner.Exists(path);
     public string ReadAllText(string path) => _inner.ReadAllText(path);
     public IReadOnlyList<string> FileNames() => _inner.FileNames();
+    public FileStamp? Stamp(string path) => _inner.Stamp(path);
 
     public void WriteAllText(string path, string text) => Change(() => Write(path, text, _inner.WriteAllText), () => _inner.WriteAllText(path, Half(text)));
     public void WriteAllTextFlushed(string path, string text) => Change(() => Write(path, text, _inner.WriteAllTextFlushed), () => _inner.WriteAllText(path, Half(text)));

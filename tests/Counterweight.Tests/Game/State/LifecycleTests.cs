@@ -15,20 +15,33 @@ public class LifecycleTests
         using var scene = new StateScene(files).Start();
         scene.State.dataValuesEntity.coins = 42;
 
-        // Five files and the commit record that makes them one save point.
-        const int SavePointWrites = 6;
         int before = files.writeCount;
         scene.Runtime.RaisePaused(true);
-        Assert.Equal(before + SavePointWrites, files.writeCount);
+        Assert.True(files.writeCount > before);
+        AssertFilesHoldTheRecords(scene);
         Assert.Equal(42, SaveJson.Read<DataValuesEntity>(scene.Read("dataValues.json")).coins);
 
+        int paused = files.writeCount;
         scene.Runtime.RaisePaused(false);
-        Assert.Equal(before + SavePointWrites, files.writeCount);
+        Assert.Equal(paused, files.writeCount);
 
         scene.State.dataValuesEntity.coins = 43;
+        scene.State.tutorsHolder.tutorEntities[0].isViewed = true;
         scene.Runtime.RaiseQuitting();
-        Assert.Equal(before + 2 * SavePointWrites, files.writeCount);
+        AssertFilesHoldTheRecords(scene);
         Assert.Equal(43, SaveJson.Read<DataValuesEntity>(scene.Read("dataValues.json")).coins);
+        Assert.True(SaveJson.Read<TutorsHolder>(scene.Read("tutors.json")).tutorEntities[0].isViewed);
+    }
+
+    // Every file holds exactly what a fresh write of its record gives.
+    static void AssertFilesHoldTheRecords(StateScene scene)
+    {
+        var state = scene.State;
+        Assert.Equal(SaveJson.Write(state.dataValuesEntity), scene.Read("dataValues.json"));
+        Assert.Equal(SaveJson.Write(state.upgradeEntitiesHolder), scene.Read("upgrades.json"));
+        Assert.Equal(SaveJson.Write(state.shopItemsHolderEntity), scene.Read("shop.json"));
+        Assert.Equal(SaveJson.Write(state.playerSkillData), scene.Read("skillData.json"));
+        Assert.Equal(SaveJson.Write(state.tutorsHolder), scene.Read("tutors.json"));
     }
 
     [Fact]

@@ -51,4 +51,88 @@ public class TuningLoaderTests
         var e = Assert.Throws<InvalidDataException>(() => TuningLoader.Load<GameBalanceSO>("noSuchFile.json"));
         Assert.Contains("noSuchFile.json", e.Message);
     }
+
+    public static TheoryData<string, Func<object>> TuningFiles => new()
+    {
+        { "gameBalance.json", () => TuningLoader.Load<GameBalanceSO>("gameBalance.json") },
+        { "difficulty.json", () => Counterweight.Game.Weighing.DifficultyTuning.Load() },
+        { "zones.json", () => Counterweight.Game.Weighing.ZonesTuning.Load() },
+        { "products.json", () => TuningLoader.Load<Dictionary<string, Counterweight.Game.Content.Food.ProductTuning>>(Counterweight.Game.Content.Food.ProductTuning.FileName) },
+        { "menuPacks.json", () => TuningLoader.LoadList<Counterweight.Game.Day.MenuPackSO>(Counterweight.Game.Day.MenuPackSO.FileName) },
+        { "shop.json", () => Counterweight.Game.Progression.ShopCatalogue.Load() },
+        { "upgrades.json", () => Counterweight.Game.Progression.ProgressionContent.LoadUpgradeSos() },
+        { "tutors.json", () => Counterweight.Game.Progression.ProgressionContent.LoadTutors() },
+        { "day.json", () => Counterweight.Game.Content.DayTuning.Load() },
+        { "extruder.json", () => TuningLoader.Load<Counterweight.Game.Content.ExtruderTuning>(Counterweight.Game.Content.ExtruderTuning.FileName) },
+        { "bonus.json", () => Counterweight.Game.Content.Bonus.BonusTuning.Load() },
+    };
+
+    [Theory]
+    [MemberData(nameof(TuningFiles))]
+    public void Every_load_gets_the_parsed_values_in_objects_of_its_own(string file, Func<object> load)
+    {
+        var first = load();
+        var second = load();
+        var fresh = System.Text.Json.JsonSerializer.Deserialize(System.Text.Json.JsonSerializer.Serialize(first, first.GetType(), Plain), first.GetType(), Plain)!;
+        // The same values as a parse of the file gives ...
+        var parsed = typeof(TuningLoader).GetMethod(nameof(TuningLoader.Parse))!.MakeGenericMethod(Parsed(first.GetType(), file))
+            .Invoke(null, [File.ReadAllText(Path.Combine(TuningLoader.Folder, file)), file])!;
+        Assert.Equal(Text(Shaped(parsed, first)), Text(first));
+        Assert.Equal(Text(first), Text(second));
+        Assert.Equal(Text(fresh), Text(second));
+        // ... and not one list or record shared with another load's.
+        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        Walk(first, seen);
+        var shared = new List<string>();
+        Walk(second, null, seen, shared);
+        Assert.Empty(shared);
+    }
+
+    [Fact]
+    public void A_value_changed_in_memory_is_gone_at_the_next_load()
+    {
+        var zones = Counterweight.Game.Weighing.ZonesTuning.Load();
+        zones.goodZoneAccuracy = -5f;
+        var packs = TuningLoader.LoadList<Counterweight.Game.Day.MenuPackSO>(Counterweight.Game.Day.MenuPackSO.FileName);
+        packs[0].menuId = "changed";
+        packs[0].isAvailable = true;
+        packs.RemoveAt(packs.Count - 1);
+
+        Assert.NotEqual(-5f, Counterweight.Game.Weighing.ZonesTuning.Load().goodZoneAccuracy);
+        var again = TuningLoader.LoadList<Counterweight.Game.Day.MenuPackSO>(Counterweight.Game.Day.MenuPackSO.FileName);
+        Assert.Equal(packs.Count + 1, again.Count);
+        Assert.NotEqual("changed", again[0].menuId);
+        Assert.False(again[0].isAvailable);
+    }
+
+    static readonly System.Text.Json.JsonSerializerOptions Plain = new() { IncludeFields = true, Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter() } };
+
+    static string Text(object value) => System.Text.Json.JsonSerializer.Serialize(value, value.GetType(), Plain);
+
+    // The shop's catalogue is built from its records; the parse to compare with is of the records.
+    static Type Parsed(Type loaded, string file) => file == "shop.json" ? typeof(List<Counterweight.Game.Progression.ShopDepRecord>) : loaded;
+
+    static object Shaped(object parsed, object loaded) =>
+        parsed is List<Counterweight.Game.Progression.ShopDepRecord> records ? Counterweight.Game.Progression.ShopCatalogue.Build(records) : parsed;
+
+    static void Walk(object? value, HashSet<object>? into, HashSet<object>? against = null, List<string>? shared = null, string path = "")
+    {
+        if (value == null || value is string || value.GetType().IsPrimitive || value.GetType().IsEnum || value is System.Numerics.Vector2 or System.Numerics.Vector3) return;
+        if (against != null && !value.GetType().IsValueType && against.Contains(value)) shared!.Add(path);
+        if (into != null && !value.GetType().IsValueType && !into.Add(value)) return;
+        if (value is System.Collections.IDictionary dict)
+        {
+            foreach (System.Collections.DictionaryEntry e in dict) Walk(e.Value, into, against, shared, $"{path}[{e.Key}]");
+            return;
+        }
+        if (value is System.Collections.IEnumerable list)
+        {
+            int i = 0;
+            foreach (var item in list) Walk(item, into, against, shared, $"{path}[{i++}]");
+            return;
+        }
+        for (var t = value.GetType(); t != null && t != typeof(object); t = t.BaseType)
+            foreach (var f in t.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+                Walk(f.GetValue(value), into, against, shared, $"{path}.{f.Name}");
+    }
 }
