@@ -12,7 +12,8 @@ namespace Counterweight.Bench;
 /// Where a weighing frame's time goes: the built-in player plays, and each frame is run phase by phase
 /// in the order of <see cref="GameRuntime.RunFrame"/> (keep the two in step), each phase timed and its
 /// allocated bytes counted. With SPLIT_TYPES=1 the per-frame steps are run one by one, timed by
-/// component type (the timing itself then weighs on that phase).
+/// component type (the timing itself then weighs on that phase). SPLIT_KIND=day-end (or menu, bonus)
+/// times the frames of that kind in place of the weighing frames.
 /// </summary>
 static class SplitBench
 {
@@ -20,8 +21,23 @@ static class SplitBench
     const int WarmUpFrames = 600;
     static readonly string[] Names = ["begin", "pointer", "physics", "components", "sequences", "tweens", "layout", "destroy", "load", "compact", "end of frame"];
     static readonly bool ByType = Environment.GetEnvironmentVariable("SPLIT_TYPES") == "1";
+    static readonly string Kind = Environment.GetEnvironmentVariable("SPLIT_KIND") is { Length: > 0 } k ? k : "weighing";
+
+    /// <summary>The kind of frame the game is in: a weighing day, the end of a day, the bonus day or the menu.</summary>
+    static string KindOf(DayManager? day) =>
+        day == null ? "menu" : day.isDayBonus ? "bonus" : day.HasEnded ? "day-end" : day.dayStarted ? "weighing" : "menu";
 
     public static void Run(int wanted)
+    {
+        if (Kind is not ("weighing" or "day-end" or "menu" or "bonus"))
+        {
+            Console.WriteLine($"SPLIT_KIND={Kind}: not a kind of frame (weighing, day-end, menu, bonus)");
+            return;
+        }
+        Split(wanted);
+    }
+
+    static void Split(int wanted)
     {
         var folder = Path.Combine(Path.GetTempPath(), "cwk-split-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -51,8 +67,7 @@ static class SplitBench
                 player.Decide();
                 runtime.Input.Feed(player.position, player.held);
                 if (!day.Exists()) day = runtime.Scene.FindFirst<DayManager>(includeInactive: true);
-                bool weighing = day != null && day.dayStarted && !day.HasEnded && !day.isDayBonus;
-                bool timed = weighing && frames >= WarmUpFrames;
+                bool timed = KindOf(day) == Kind && frames >= WarmUpFrames;
                 Mark(0);
                 runtime.Time.BeginFrame(FrameTime);
                 runtime.Input.BeginFrame();
@@ -91,7 +106,7 @@ static class SplitBench
                 }
             }
             double total = samples.Sum(s => s.Sum());
-            Console.WriteLine($"split over {counted} weighing frames of {frames} played: mean frame {(counted == 0 ? 0 : total / counted):F1} us");
+            Console.WriteLine($"split over {counted} {Kind} frames of {frames} played: mean frame {(counted == 0 ? 0 : total / counted):F1} us");
             Console.WriteLine($"{"phase",-13} {"mean us",9} {"median us",10} {"p99 us",9} {"frames allocating",18} {"bytes",10}");
             for (int i = 0; i < Names.Length && counted > 0; i++)
             {

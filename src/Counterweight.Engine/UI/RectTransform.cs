@@ -22,7 +22,19 @@ public sealed class RectTransform : Component
     public Vector2 anchorMin { get => _anchorMin; set => Set(ref _anchorMin, value, nameof(anchorMin)); }
     public Vector2 anchorMax { get => _anchorMax; set => Set(ref _anchorMax, value, nameof(anchorMax)); }
     public Vector2 pivot { get => _pivot; set => Set(ref _pivot, value, nameof(pivot)); }
-    public Vector2 anchoredPosition { get => _anchoredPosition; set => Set(ref _anchoredPosition, value, nameof(anchoredPosition)); }
+    public Vector2 anchoredPosition
+    {
+        get => _anchoredPosition;
+        set
+        {
+            if (!Mathf.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(anchoredPosition), value, "Widget values must be finite.");
+            if (_anchoredPosition == value) return;
+            _anchoredPosition = value;
+            // A place changes no size: only a row, which places its children itself, reads it. A widget
+            // sliding or bobbing anywhere else (a balance marker, a pointing finger) leaves the layout be.
+            if (sceneObject != null && InRow()) runtime.Ui.MarkLayoutDirty();
+        }
+    }
     public Vector2 sizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value, nameof(sizeDelta)); }
 
     /// <summary>The lower-left corner's offset from the lower-left anchor.</summary>
@@ -172,6 +184,8 @@ public sealed class RectTransform : Component
     }
 
     internal UiPlacement Placement(out Canvas? c) => UiGeometry.Resolve(sceneObject, out c);
+
+    bool InRow() => transform.parent?.sceneObject.GetComponent<HorizontalLayout>() != null;
 
     Vector2 ParentSize()
     {
