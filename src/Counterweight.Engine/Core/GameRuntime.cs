@@ -60,6 +60,9 @@ public sealed class GameRuntime : IDisposable
     public UiSystem Ui { get; }
     public Audio.AudioSystem Audio => Counterweight.Engine.Audio.AudioSystem.Of(this);
 
+    /// <summary>The cameras switched on, in creation order (kept by the cameras themselves).</summary>
+    internal readonly List<Rendering.Camera> liveCameras = new();
+
     /// <summary>Frames per second the host aims for.</summary>
     public int targetFrameRate { get; set; } = 60;
 

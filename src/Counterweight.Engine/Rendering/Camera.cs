@@ -79,16 +79,31 @@ public sealed class Camera : Component
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public static Camera? Main(GameRuntime runtime)
     {
+        // The live cameras alone, in creation order (asked many times a frame: a walk of every
+        // component each time cost more than what was asked of the camera).
         Camera? first = null;
-        var live = runtime.Components.Live;
+        var live = runtime.liveCameras;
         for (int i = 0; i < live.Count; i++)
         {
-            if (live[i] is not Camera cam || !cam.isActiveAndEnabled) continue;
+            var cam = live[i];
+            if (!cam.isActiveAndEnabled) continue;
             if (cam.sceneObject.CompareTag("MainCamera")) return cam;
             first ??= cam;
         }
         return first;
     }
+
+    internal override void EngineActivityChanged(bool live)
+    {
+        var list = runtime.liveCameras;
+        list.Remove(this);
+        if (!live) return;
+        int at = list.Count;
+        while (at > 0 && list[at - 1].creationOrder > creationOrder) at--;
+        list.Insert(at, this);
+    }
+
+    internal override void EngineDestroyed() => runtime.liveCameras.Remove(this);
 
     /// <summary>World to view space, with x mirrored so that +x shows to the right.</summary>
     public Matrix4x4 viewMatrix

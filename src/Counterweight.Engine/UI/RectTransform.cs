@@ -135,13 +135,28 @@ public sealed class RectTransform : Component
     /// <summary>Moves the widget so that its pivot shows at a screen point (pixels, y up).</summary>
     public void SetScreenPosition(Vector2 screenPixelsYUp)
     {
-        var c = canvas;
-        if (c == null) return;
-        var here = Placement(out _).world.Translation;
-        var target = screenPixelsYUp / c.scaleFactor;
         var parent = transform.parent;
+        Canvas? c;
+        Vector2 here;
+        Matrix3x2 parentWorld;
+        if (parent == null || sceneObject.GetComponent<Canvas>() != null)
+        {
+            c = canvas;
+            if (c == null) return;
+            here = Placement(out _).world.Translation;
+            parentWorld = parent == null ? Matrix3x2.Identity : UiGeometry.Resolve(parent.sceneObject, out _).world;
+        }
+        else
+        {
+            // The parent's placement once, for both where the widget is and the parent's own units
+            // (the same arithmetic as resolving the widget and its parent apart).
+            var parentPlacement = UiGeometry.Resolve(parent.sceneObject, out c);
+            if (c == null) return;
+            here = UiGeometry.Place(parentPlacement, sceneObject, c, null).world.Translation;
+            parentWorld = parentPlacement.world;
+        }
+        var target = screenPixelsYUp / c.scaleFactor;
         // Undo the parent's turn and scale so the step is in the parent's own units.
-        var parentWorld = parent == null ? Matrix3x2.Identity : UiGeometry.Resolve(parent.sceneObject, out _).world;
         parentWorld.Translation = Vector2.Zero;
         var delta = target - here;
         if (Matrix3x2.Invert(parentWorld, out var inverse)) delta = Vector2.Transform(delta, inverse);

@@ -118,4 +118,37 @@ public class CameraTests
         Assert.Equal(1000f, cam.WorldToScreenPoint(new Vector3(0, 5, 0)).Y, 2);
         Assert.Throws<ArgumentOutOfRangeException>(() => cam.referenceAspect = float.NaN);
     }
+
+    [Fact]
+    public void The_main_camera_is_the_enabled_one_tagged_so_else_the_first_enabled_one()
+    {
+        using var rt = new GameRuntime();
+        var a = new SceneObject(rt, "a").AddComponent<Camera>();
+        var b = new SceneObject(rt, "b").AddComponent<Camera>();
+        var tagged = new SceneObject(rt, "main") { tag = "MainCamera" };
+        tagged.SetActive(false);
+        var main = tagged.AddComponent<Camera>();
+        Assert.Same(a, Camera.Main(rt));
+
+        a.enabled = false;
+        Assert.Same(b, Camera.Main(rt));
+        // Back on, the first camera made comes first again, whatever the order of switching.
+        a.enabled = true;
+        Assert.Same(a, Camera.Main(rt));
+
+        tagged.SetActive(true);
+        Assert.Same(main, Camera.Main(rt));
+        main.enabled = false;
+        Assert.Same(a, Camera.Main(rt));
+        main.enabled = true;
+        a.sceneObject.tag = "MainCamera";
+        Assert.Same(a, Camera.Main(rt));
+
+        SceneObject.Destroy(a.sceneObject);
+        rt.Step(1f / 60f);
+        Assert.Same(main, Camera.Main(rt));
+        SceneObject.Destroy(main.sceneObject);
+        rt.Step(1f / 60f);
+        Assert.Same(b, Camera.Main(rt));
+    }
 }
