@@ -32,6 +32,7 @@ static class PlayBench
         public readonly List<double> micros = new();
         public readonly List<long> bytes = new();
         public int gen0;
+        public double decideMicros;
     }
 
     public static int Run(int days, bool headless = false, int seed = 1)
@@ -66,9 +67,11 @@ static class PlayBench
             while (!runtime.QuitRequested && !player.stopped && frame < maxFrames)
             {
                 runtime.Screen.Resize(1080, 1920);
+                long decideFrom = Stopwatch.GetTimestamp();
                 decide.Start();
                 player.Decide();
                 decide.Stop();
+                double decided = Stopwatch.GetElapsedTime(decideFrom).TotalMicroseconds;
                 runtime.Input.Feed(player.position, player.held);
 
                 var day = lastDay.Exists() ? lastDay : runtime.Scene.FindFirst<DayManager>(includeInactive: true);
@@ -104,6 +107,7 @@ static class PlayBench
                     s.micros.Add(sw.Elapsed.TotalMicroseconds);
                     s.bytes.Add(allocated);
                     s.gen0 += gen0;
+                    s.decideMicros += decided;
                 }
             }
             total.Stop();
@@ -111,7 +115,7 @@ static class PlayBench
             Console.WriteLine($"play: {player.daysEnded} days played ({player.bonusDaysEnded} bonus), {frame} frames "
                 + $"({frame / 60.0:F0} s of game time) in {total.Elapsed.TotalSeconds:F1} s{(player.gaveUp ? "; the player GAVE UP (stalled game)" : "")}");
             double run = total.Elapsed.TotalMicroseconds;
-            Console.WriteLine($"{"phase",-10} {"frames",7} {"median us",10} {"p99 us",9} {"max us",9} {">16.7ms",8} {"B/frame avg",12} {"B median",9} {"B p99",8} {"gen0",5} {"share",6}");
+            Console.WriteLine($"{"phase",-10} {"frames",7} {"median us",10} {"p99 us",9} {"max us",9} {">16.7ms",8} {"B/frame avg",12} {"B median",9} {"B p99",8} {"gen0",5} {"share",6} {"decide us",10}");
             foreach (var (p, s) in phases)
                 if (s.micros.Count > 0) Print(p.ToString(), s, run);
             Print("overall", all, run);
@@ -144,7 +148,7 @@ static class PlayBench
         double avgBytes = bytes.Length == 0 ? 0 : bytes.Average();
         Array.Sort(micros);
         Array.Sort(bytes);
-        Console.WriteLine($"{name,-10} {micros.Length,7} {Pct(micros, 50),10:F1} {Pct(micros, 99),9:F1} {micros[^1],9:F1} {over,8} {avgBytes,12:F0} {Pct(bytes, 50),9} {Pct(bytes, 99),8} {s.gen0,5} {100 * sum / runMicros,5:F1}%");
+        Console.WriteLine($"{name,-10} {micros.Length,7} {Pct(micros, 50),10:F1} {Pct(micros, 99),9:F1} {micros[^1],9:F1} {over,8} {avgBytes,12:F0} {Pct(bytes, 50),9} {Pct(bytes, 99),8} {s.gen0,5} {100 * sum / runMicros,5:F1}% {s.decideMicros / Math.Max(1, micros.Length),10:F1}");
     }
 
     static T Pct<T>(T[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p / 100.0 * sorted.Length) - 1, 0, sorted.Length - 1)];

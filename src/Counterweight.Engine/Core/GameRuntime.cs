@@ -60,6 +60,12 @@ public sealed class GameRuntime : IDisposable
     public UiSystem Ui { get; }
     public Audio.AudioSystem Audio => Counterweight.Engine.Audio.AudioSystem.Of(this);
 
+    /// <summary>
+    /// Counts changes to what a search of the tree by name sees: objects coming, going, renamed,
+    /// moved, reordered or switched, and the canvases' set and order.
+    /// </summary>
+    internal int hierarchyStamp;
+
     /// <summary>The cameras switched on, in creation order (kept by the cameras themselves).</summary>
     internal readonly List<Rendering.Camera> liveCameras = new();
 
