@@ -51,7 +51,7 @@ static class SplitBench
             var samples = Names.Select(_ => new List<double>()).ToArray();
             var allocFrames = new int[Names.Length];
             var allocBytes = new long[Names.Length];
-            var types = new Dictionary<string, (double us, int n)>();
+            var types = new Dictionary<string, (double us, int n, long bytes, int allocating)>();
             var t = new long[Names.Length + 1];
             var a = new long[Names.Length + 1];
             int counted = 0, frames = 0;
@@ -115,7 +115,7 @@ static class SplitBench
                 Console.WriteLine($"{Names[i],-13} {s.Average(),9:F2} {s[s.Length / 2],10:F2} {s[Math.Min(s.Length - 1, (int)(s.Length * 0.99))],9:F2} {allocFrames[i],18} {allocBytes[i],10}");
             }
             foreach (var (k, v) in types.OrderByDescending(kv => kv.Value.us).Take(25))
-                Console.WriteLine($"  {k,-40} {v.us / counted,8:F2} us/frame  {(double)v.n / counted,6:F1} calls/frame");
+                Console.WriteLine($"  {k,-40} {v.us / counted,8:F2} us/frame  {(double)v.n / counted,6:F1} calls/frame  {v.allocating,6} calls allocating {v.bytes,9} B");
         }
         finally
         {
@@ -124,7 +124,7 @@ static class SplitBench
     }
 
     /// <summary>The per-frame steps as the runner takes them (stepping components only), each timed by its type.</summary>
-    static void UpdateByType(GameRuntime runtime, Dictionary<string, (double us, int n)>? types)
+    static void UpdateByType(GameRuntime runtime, Dictionary<string, (double us, int n, long bytes, int allocating)>? types)
     {
         var live = runtime.Components.Live.Where(c => ComponentRunner.HasSteps(c.GetType())).ToList();
         foreach (var c in live)
@@ -137,11 +137,13 @@ static class SplitBench
         {
             long at = Stopwatch.GetTimestamp();
             if (!c.started || !c.isActiveAndEnabled || c.sceneObject.IsDestroyPending) continue;
+            long before = GC.GetAllocatedBytesForCurrentThread();
             c.CallUpdate();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (types == null) continue;
             string key = c.GetType().Name;
             types.TryGetValue(key, out var v);
-            types[key] = (v.us + (Stopwatch.GetTimestamp() - at) * 1e6 / Stopwatch.Frequency, v.n + 1);
+            types[key] = (v.us + (Stopwatch.GetTimestamp() - at) * 1e6 / Stopwatch.Frequency, v.n + 1, v.bytes + bytes, v.allocating + (bytes > 0 ? 1 : 0));
         }
     }
 }
