@@ -66,6 +66,9 @@ public sealed class GameRuntime : IDisposable
     /// </summary>
     internal int hierarchyStamp;
 
+    /// <summary>Particle arrays of destroyed effects, for the next effects of their sizes.</summary>
+    internal readonly Rendering.ParticleStorage particleStorage = new();
+
     /// <summary>The cameras switched on, in creation order (kept by the cameras themselves).</summary>
     internal readonly List<Rendering.Camera> liveCameras = new();
 
