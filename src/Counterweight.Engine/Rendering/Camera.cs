@@ -120,7 +120,27 @@ public sealed class Camera : Component
         ? Matrix4x4.CreateOrthographic(2f * viewOrthographicSize * aspect, 2f * viewOrthographicSize, nearClipPlane, farClipPlane)
         : Matrix4x4.CreatePerspectiveFieldOfView(viewFieldOfView * Mathf.Deg2Rad, aspect, nearClipPlane, farClipPlane);
 
-    public Matrix4x4 viewProjectionMatrix => viewMatrix * projectionMatrix;
+    public Matrix4x4 viewProjectionMatrix
+    {
+        get
+        {
+            // Asked many times a frame (each world text, each row that follows a plate) while the camera
+            // moves at most once: the last one is kept with everything it was made from.
+            var world = transform.localToWorldMatrix;
+            var rotation = transform.rotation;
+            float a = aspect;
+            var key = (world, rotation, orthographic, _fieldOfView, _orthographicSize, _referenceAspect, a, nearClipPlane, farClipPlane);
+            if (_viewProjectionKnown && key.Equals(_viewProjectionOf)) return _viewProjection;
+            _viewProjection = viewMatrix * projectionMatrix;
+            _viewProjectionOf = key;
+            _viewProjectionKnown = true;
+            return _viewProjection;
+        }
+    }
+
+    Matrix4x4 _viewProjection;
+    (Matrix4x4, Quaternion, bool, float, float, float, float, float, float) _viewProjectionOf;
+    bool _viewProjectionKnown;
 
     /// <summary>Screen pixels (y up) and, in z, the distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
