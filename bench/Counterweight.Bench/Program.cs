@@ -9,8 +9,7 @@ using Counterweight.Game;
 //        dotnet run -c Release --project bench/Counterweight.Bench -- window [starts=10] [weighing-frames=1800] [--exe DLL]
 //            (the window's rows alone: cold starts against a bare raylib window, the window's frame against a bare program)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- save     (one full save with 1,000 days of statistics)
-//        dotnet run -c Release --project bench/Counterweight.Bench -- play [days=6] [--headless]  (real play with the built-in player, per phase;
-//            --headless leaves out the draw lists and gives each phase's share of the run)
+//        dotnet run -c Release --project bench/Counterweight.Bench -- play [days=6]  (real play with the built-in player, per phase)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- reload   (one scene reload of the game scene)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- kills [kills=400] [workers=8] [--exe DLL]
 //            (the real game killed at random moments while it plays; checks every save it leaves)
@@ -38,6 +37,7 @@ if (args.Length > 0 && args[0] == "save")
 }
 if (args.Length > 0 && args[0] == "play")
 {
+    // "play [days] --headless": without the draw lists, as the autoplayed headless run plays.
     var rest = args[1..].Where(a => a != "--headless").ToList();
     Environment.ExitCode = Counterweight.Bench.PlayBench.Run(rest.Count > 0 ? int.Parse(rest[0]) : 6, headless: args.Contains("--headless"));
     return;
