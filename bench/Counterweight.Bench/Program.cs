@@ -37,7 +37,9 @@ if (args.Length > 0 && args[0] == "save")
 }
 if (args.Length > 0 && args[0] == "play")
 {
-    Environment.ExitCode = Counterweight.Bench.PlayBench.Run(args.Length > 1 ? int.Parse(args[1]) : 6);
+    // "play [days] --headless": without the draw lists, as the autoplayed headless run plays.
+    var rest = args[1..].Where(a => a != "--headless").ToList();
+    Environment.ExitCode = Counterweight.Bench.PlayBench.Run(rest.Count > 0 ? int.Parse(rest[0]) : 6, headless: args.Contains("--headless"));
     return;
 }
 if (args.Length > 0 && args[0] == "kills")

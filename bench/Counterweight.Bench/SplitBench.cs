@@ -12,7 +12,8 @@ namespace Counterweight.Bench;
 /// Where a weighing frame's time goes: the built-in player plays, and each frame is run phase by phase
 /// in the order of <see cref="GameRuntime.RunFrame"/> (keep the two in step), each phase timed and its
 /// allocated bytes counted. With SPLIT_TYPES=1 the per-frame steps are run one by one, timed by
-/// component type (the timing itself then weighs on that phase).
+/// component type (the timing itself then weighs on that phase). SPLIT_KIND=day-end (or menu, bonus)
+/// times the frames of that kind in place of the weighing frames.
 /// </summary>
 static class SplitBench
 {
@@ -20,8 +21,23 @@ static class SplitBench
     const int WarmUpFrames = 600;
     static readonly string[] Names = ["begin", "pointer", "physics", "components", "sequences", "tweens", "layout", "destroy", "load", "compact", "end of frame"];
     static readonly bool ByType = Environment.GetEnvironmentVariable("SPLIT_TYPES") == "1";
+    static readonly string Kind = Environment.GetEnvironmentVariable("SPLIT_KIND") is { Length: > 0 } k ? k : "weighing";
+
+    /// <summary>The kind of frame the game is in: a weighing day, the end of a day, the bonus day or the menu.</summary>
+    static string KindOf(DayManager? day) =>
+        day == null ? "menu" : day.isDayBonus ? "bonus" : day.HasEnded ? "day-end" : day.dayStarted ? "weighing" : "menu";
 
     public static void Run(int wanted)
+    {
+        if (Kind is not ("weighing" or "day-end" or "menu" or "bonus"))
+        {
+            Console.WriteLine($"SPLIT_KIND={Kind}: not a kind of frame (weighing, day-end, menu, bonus)");
+            return;
+        }
+        Split(wanted);
+    }
+
+    static void Split(int wanted)
     {
         var folder = Path.Combine(Path.GetTempPath(), "cwk-split-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -35,7 +51,7 @@ static class SplitBench
             var samples = Names.Select(_ => new List<double>()).ToArray();
             var allocFrames = new int[Names.Length];
             var allocBytes = new long[Names.Length];
-            var types = new Dictionary<string, (double us, int n)>();
+            var types = new Dictionary<string, (double us, int n, long bytes, int allocating)>();
             var t = new long[Names.Length + 1];
             var a = new long[Names.Length + 1];
             int counted = 0, frames = 0;
@@ -51,8 +67,7 @@ static class SplitBench
                 player.Decide();
                 runtime.Input.Feed(player.position, player.held);
                 if (!day.Exists()) day = runtime.Scene.FindFirst<DayManager>(includeInactive: true);
-                bool weighing = day != null && day.dayStarted && !day.HasEnded && !day.isDayBonus;
-                bool timed = weighing && frames >= WarmUpFrames;
+                bool timed = KindOf(day) == Kind && frames >= WarmUpFrames;
                 Mark(0);
                 runtime.Time.BeginFrame(FrameTime);
                 runtime.Input.BeginFrame();
@@ -91,7 +106,7 @@ static class SplitBench
                 }
             }
             double total = samples.Sum(s => s.Sum());
-            Console.WriteLine($"split over {counted} weighing frames of {frames} played: mean frame {(counted == 0 ? 0 : total / counted):F1} us");
+            Console.WriteLine($"split over {counted} {Kind} frames of {frames} played: mean frame {(counted == 0 ? 0 : total / counted):F1} us");
             Console.WriteLine($"{"phase",-13} {"mean us",9} {"median us",10} {"p99 us",9} {"frames allocating",18} {"bytes",10}");
             for (int i = 0; i < Names.Length && counted > 0; i++)
             {
@@ -100,7 +115,7 @@ static class SplitBench
                 Console.WriteLine($"{Names[i],-13} {s.Average(),9:F2} {s[s.Length / 2],10:F2} {s[Math.Min(s.Length - 1, (int)(s.Length * 0.99))],9:F2} {allocFrames[i],18} {allocBytes[i],10}");
             }
             foreach (var (k, v) in types.OrderByDescending(kv => kv.Value.us).Take(25))
-                Console.WriteLine($"  {k,-40} {v.us / counted,8:F2} us/frame  {(double)v.n / counted,6:F1} calls/frame");
+                Console.WriteLine($"  {k,-40} {v.us / counted,8:F2} us/frame  {(double)v.n / counted,6:F1} calls/frame  {v.allocating,6} calls allocating {v.bytes,9} B");
         }
         finally
         {
@@ -109,7 +124,7 @@ static class SplitBench
     }
 
     /// <summary>The per-frame steps as the runner takes them (stepping components only), each timed by its type.</summary>
-    static void UpdateByType(GameRuntime runtime, Dictionary<string, (double us, int n)>? types)
+    static void UpdateByType(GameRuntime runtime, Dictionary<string, (double us, int n, long bytes, int allocating)>? types)
     {
         var live = runtime.Components.Live.Where(c => ComponentRunner.HasSteps(c.GetType())).ToList();
         foreach (var c in live)
@@ -122,11 +137,13 @@ static class SplitBench
         {
             long at = Stopwatch.GetTimestamp();
             if (!c.started || !c.isActiveAndEnabled || c.sceneObject.IsDestroyPending) continue;
+            long before = GC.GetAllocatedBytesForCurrentThread();
             c.CallUpdate();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (types == null) continue;
             string key = c.GetType().Name;
             types.TryGetValue(key, out var v);
-            types[key] = (v.us + (Stopwatch.GetTimestamp() - at) * 1e6 / Stopwatch.Frequency, v.n + 1);
+            types[key] = (v.us + (Stopwatch.GetTimestamp() - at) * 1e6 / Stopwatch.Frequency, v.n + 1, v.bytes + bytes, v.allocating + (bytes > 0 ? 1 : 0));
         }
     }
 }

@@ -144,7 +144,7 @@ public sealed partial class Animator : Component
 
     AnimatorState Resting()
     {
-        var states = _controller!.states;
+        var states = _controller!.stateList;
         for (int i = 0; i < states.Count; i++)
             if (states[i].whileBool is { } b && GetBool(b)) return states[i];
         return _controller.DefaultState!;

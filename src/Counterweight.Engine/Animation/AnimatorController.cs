@@ -16,6 +16,9 @@ public sealed class AnimatorController
 {
     readonly List<AnimatorState> _states = new();
     string? _defaultState;
+    // The resting state found by name, asked for every frame by every animator at rest.
+    AnimatorState? _default;
+    bool _defaultKnown;
 
     public AnimatorController(string name = "Controller") => this.name = name;
 
@@ -25,7 +28,11 @@ public sealed class AnimatorController
     public string? defaultState
     {
         get => _defaultState ?? (_states.Count > 0 ? _states[0].name : null);
-        set => _defaultState = value;
+        set
+        {
+            _defaultState = value;
+            _defaultKnown = false;
+        }
     }
 
     public AnimatorState AddState(string stateName, AnimClip? clip)
@@ -33,6 +40,7 @@ public sealed class AnimatorController
         if (Find(stateName) != null) throw new ArgumentException($"The controller already has a state '{stateName}'.", nameof(stateName));
         var state = new AnimatorState(stateName, clip);
         _states.Add(state);
+        _defaultKnown = false;
         return state;
     }
 
@@ -50,5 +58,16 @@ public sealed class AnimatorController
         return false;
     }
 
-    internal AnimatorState? DefaultState => (defaultState is { } n ? Find(n) : null) ?? (_states.Count > 0 ? _states[0] : null);
+    internal AnimatorState? DefaultState
+    {
+        get
+        {
+            if (_defaultKnown) return _default;
+            _default = (defaultState is { } n ? Find(n) : null) ?? (_states.Count > 0 ? _states[0] : null);
+            _defaultKnown = true;
+            return _default;
+        }
+    }
+
+    internal List<AnimatorState> stateList => _states;
 }

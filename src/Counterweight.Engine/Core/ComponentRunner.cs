@@ -17,7 +17,10 @@ public sealed class ComponentRunner
     // Components attached and not destroyed, by type, and for each type asked about whether any of them
     // is of it (worked out again only after a type's first copy came or its last one went).
     readonly Dictionary<Type, int> _attached = new();
-    readonly Dictionary<Type, (int kinds, bool any)> _anyOf = new();
+    // For a type with one copy attached, that copy, while it is known (a type that had two and lost
+    // one does not know which is left until it has none again).
+    readonly Dictionary<Type, Component> _only = new();
+    readonly Dictionary<Type, (int kinds, bool any, Type? single)> _anyOf = new();
     int _kinds;
     int _buildDepth;
     int _order;
@@ -47,13 +50,19 @@ public sealed class ComponentRunner
         var type = c.GetType();
         _attached.TryGetValue(type, out int n);
         _attached[type] = n + 1;
-        if (n == 0) _kinds++;
+        if (n == 0)
+        {
+            _kinds++;
+            _only[type] = c;
+        }
+        else _only.Remove(type);
     }
 
     internal void Released(Component c)
     {
         var type = c.GetType();
         if (!_attached.TryGetValue(type, out int n)) return;
+        _only.Remove(type);
         if (n > 1) _attached[type] = n - 1;
         else
         {
@@ -63,19 +72,32 @@ public sealed class ComponentRunner
     }
 
     /// <summary>False when no component of type <typeparamref name="T"/> is attached anywhere: a search of the scene would find none.</summary>
-    internal bool AnyAttached<T>() where T : class
+    internal bool AnyAttached<T>() where T : class => AnyAttached<T>(out _);
+
+    /// <summary>
+    /// As <see cref="AnyAttached{T}()"/>; when exactly one attached component is a <typeparamref name="T"/>
+    /// and it is known, <paramref name="only"/> is that one (else null).
+    /// </summary>
+    internal bool AnyAttached<T>(out Component? only) where T : class
     {
         var query = typeof(T);
-        if (_anyOf.TryGetValue(query, out var known) && known.kinds == _kinds) return known.any;
-        bool any = false;
-        foreach (var type in _attached.Keys)
+        only = null;
+        if (!_anyOf.TryGetValue(query, out var known) || known.kinds != _kinds)
         {
-            if (!query.IsAssignableFrom(type)) continue;
-            any = true;
-            break;
+            // Which attached types are a T: none, exactly one (remembered), or more.
+            int matches = 0;
+            Type? single = null;
+            foreach (var type in _attached.Keys)
+            {
+                if (!query.IsAssignableFrom(type)) continue;
+                single = type;
+                if (++matches > 1) break;
+            }
+            known = (_kinds, matches > 0, matches == 1 ? single : null);
+            _anyOf[query] = known;
         }
-        _anyOf[query] = (_kinds, any);
-        return any;
+        if (known.single != null && _attached.TryGetValue(known.single, out int n) && n == 1) _only.TryGetValue(known.single, out only);
+        return known.any;
     }
 
     internal void Added(Component c)

@@ -60,6 +60,18 @@ public sealed class GameRuntime : IDisposable
     public UiSystem Ui { get; }
     public Audio.AudioSystem Audio => Counterweight.Engine.Audio.AudioSystem.Of(this);
 
+    /// <summary>
+    /// Counts changes to what a search of the tree by name sees: objects coming, going, renamed,
+    /// moved, reordered or switched, and the canvases' set and order.
+    /// </summary>
+    internal int hierarchyStamp;
+
+    /// <summary>Particle arrays of destroyed effects, for the next effects of their sizes.</summary>
+    internal readonly Rendering.ParticleStorage particleStorage = new();
+
+    /// <summary>The cameras switched on, in creation order (kept by the cameras themselves).</summary>
+    internal readonly List<Rendering.Camera> liveCameras = new();
+
     /// <summary>Frames per second the host aims for.</summary>
     public int targetFrameRate { get; set; } = 60;
 

@@ -11,15 +11,21 @@ public sealed class Scene
 
     internal void AddRoot(SceneObject o)
     {
+        o.runtime.hierarchyStamp++;
         if (!_roots.Contains(o)) _roots.Add(o);
     }
 
-    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+    internal void RemoveRoot(SceneObject o)
+    {
+        o.runtime.hierarchyStamp++;
+        _roots.Remove(o);
+    }
 
     internal int RootIndex(SceneObject o) => _roots.IndexOf(o);
 
     internal void SetRootIndex(SceneObject o, int index)
     {
+        o.runtime.hierarchyStamp++;
         _roots.Remove(o);
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), o);
     }
@@ -59,7 +65,9 @@ public sealed class Scene
     {
         // Asked every frame for something that is mostly not there (an advertisement's screen): no copy
         // of the type anywhere is known without a walk through the whole scene.
-        if (_roots.Count == 0 || !_roots[0].runtime.Components.AnyAttached<T>()) return null;
+        if (_roots.Count == 0 || !_roots[0].runtime.Components.AnyAttached<T>(out var only)) return null;
+        // The one copy there is (an advertisement's screen while it shows) is what the walk would find.
+        if (only != null) return includeInactive || only.sceneObject.activeInHierarchy ? only as T : null;
         foreach (var r in _roots)
         {
             var c = r.GetComponentInChildren<T>(includeInactive);

@@ -35,7 +35,17 @@ public sealed class SceneObject
     }
 
     public GameRuntime runtime { get; }
-    public string name { get; set; }
+    string _name = "";
+
+    public string name
+    {
+        get => _name;
+        set
+        {
+            _name = value;
+            runtime.hierarchyStamp++;
+        }
+    }
     public Transform transform { get; }
     public string tag { get; set; } = "Untagged";
 
@@ -170,6 +180,7 @@ public sealed class SceneObject
         bool now = _activeSelf && parentActive && !IsDestroyed;
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
+        runtime.hierarchyStamp++;
         foreach (var c in _components.ToArray()) c.ActivityChanged();
         foreach (var child in transform.children.ToArray()) child.sceneObject.RefreshActiveInHierarchy();
     }

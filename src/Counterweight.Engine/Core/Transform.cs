@@ -153,6 +153,7 @@ public class Transform
         parent = newParent;
         // Which body each collider below belongs to may have changed.
         sceneObject.runtime.Physics.StructureChanged();
+        sceneObject.runtime.hierarchyStamp++;
         if (newParent != null) newParent._children.Add(this);
         else sceneObject.runtime.Scene.AddRoot(sceneObject);
 
@@ -175,6 +176,7 @@ public class Transform
     {
         // A row places its children in order.
         sceneObject.runtime.Ui.MarkLayoutDirty();
+        sceneObject.runtime.hierarchyStamp++;
         if (parent == null) { sceneObject.runtime.Scene.SetRootIndex(sceneObject, index); return; }
         var list = parent._children;
         list.Remove(this);
@@ -211,6 +213,7 @@ public class Transform
 
     internal void Detach()
     {
+        sceneObject.runtime.hierarchyStamp++;
         if (parent != null) parent._children.Remove(this);
         else sceneObject.runtime.Scene.RemoveRoot(sceneObject);
         parent = null;

@@ -79,16 +79,31 @@ public sealed class Camera : Component
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public static Camera? Main(GameRuntime runtime)
     {
+        // The live cameras alone, in creation order (asked many times a frame: a walk of every
+        // component each time cost more than what was asked of the camera).
         Camera? first = null;
-        var live = runtime.Components.Live;
+        var live = runtime.liveCameras;
         for (int i = 0; i < live.Count; i++)
         {
-            if (live[i] is not Camera cam || !cam.isActiveAndEnabled) continue;
+            var cam = live[i];
+            if (!cam.isActiveAndEnabled) continue;
             if (cam.sceneObject.CompareTag("MainCamera")) return cam;
             first ??= cam;
         }
         return first;
     }
+
+    internal override void EngineActivityChanged(bool live)
+    {
+        var list = runtime.liveCameras;
+        list.Remove(this);
+        if (!live) return;
+        int at = list.Count;
+        while (at > 0 && list[at - 1].creationOrder > creationOrder) at--;
+        list.Insert(at, this);
+    }
+
+    internal override void EngineDestroyed() => runtime.liveCameras.Remove(this);
 
     /// <summary>World to view space, with x mirrored so that +x shows to the right.</summary>
     public Matrix4x4 viewMatrix
@@ -105,7 +120,27 @@ public sealed class Camera : Component
         ? Matrix4x4.CreateOrthographic(2f * viewOrthographicSize * aspect, 2f * viewOrthographicSize, nearClipPlane, farClipPlane)
         : Matrix4x4.CreatePerspectiveFieldOfView(viewFieldOfView * Mathf.Deg2Rad, aspect, nearClipPlane, farClipPlane);
 
-    public Matrix4x4 viewProjectionMatrix => viewMatrix * projectionMatrix;
+    public Matrix4x4 viewProjectionMatrix
+    {
+        get
+        {
+            // Asked many times a frame (each world text, each row that follows a plate) while the camera
+            // moves at most once: the last one is kept with everything it was made from.
+            var world = transform.localToWorldMatrix;
+            var rotation = transform.rotation;
+            float a = aspect;
+            var key = (world, rotation, orthographic, _fieldOfView, _orthographicSize, _referenceAspect, a, nearClipPlane, farClipPlane);
+            if (_viewProjectionKnown && key.Equals(_viewProjectionOf)) return _viewProjection;
+            _viewProjection = viewMatrix * projectionMatrix;
+            _viewProjectionOf = key;
+            _viewProjectionKnown = true;
+            return _viewProjection;
+        }
+    }
+
+    Matrix4x4 _viewProjection;
+    (Matrix4x4, Quaternion, bool, float, float, float, float, float, float) _viewProjectionOf;
+    bool _viewProjectionKnown;
 
     /// <summary>Screen pixels (y up) and, in z, the distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)

@@ -141,13 +141,25 @@ public sealed partial class ParticleEffect : Component
 
     internal override void EngineActivityChanged(bool live)
     {
+        // Its random stream is fixed from its creation on; made here, with the copy it belongs to,
+        // rather than at its first particle, so a first play allocates nothing.
+        if (live) _ = ParticleRandom;
         // Coming back on plays again, as when it first woke.
         if (live && started && playOnAwake && !isEmitting) Play();
     }
 
     void EnsureStorage()
     {
-        if (_particles.Length == 0) _particles = new Particle[_maxParticles];
+        if (_particles.Length == 0) _particles = sceneObject == null ? new Particle[_maxParticles] : runtime.particleStorage.Take(_maxParticles);
+    }
+
+    internal override void EngineDestroyed()
+    {
+        // Its array goes to the next effect of the same size.
+        var particles = _particles;
+        _particles = Array.Empty<Particle>();
+        _count = 0;
+        if (sceneObject != null) runtime.particleStorage.Give(particles);
     }
 
     GameRandom ParticleRandom

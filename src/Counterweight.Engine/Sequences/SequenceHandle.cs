@@ -8,7 +8,9 @@ public sealed class SequenceHandle
     public Component Owner { get; }
     public bool IsFinished { get; internal set; }
 
-    internal readonly Stack<System.Collections.IEnumerator> stack = new();
+    // The running step, and the steps it was nested in (made only for a sequence that nests one).
+    internal System.Collections.IEnumerator? top;
+    internal Stack<System.Collections.IEnumerator>? outer;
     internal object? wait;
     /// <summary>Game time left of a wait in seconds.</summary>
     internal float waitRemaining;

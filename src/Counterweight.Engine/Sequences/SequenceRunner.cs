@@ -37,7 +37,7 @@ public sealed class SequenceRunner
             handle.IsFinished = true;
             return handle;
         }
-        handle.stack.Push(routine);
+        handle.top = routine;
         _running.Add(handle);
         Advance(handle);
         return handle;
@@ -97,6 +97,9 @@ public sealed class SequenceRunner
                 return u.condition();
             case TweenWait t:
                 return !t.tween.IsPlaying;
+            // A tween yielded as it is (the wait is the tween itself: nothing made per yield).
+            case Tween t:
+                return !t.IsPlaying;
             case SequenceHandle h:
                 return h.IsFinished;
             default:
@@ -108,7 +111,7 @@ public sealed class SequenceRunner
     {
         while (!s.IsFinished)
         {
-            var top = s.stack.Peek();
+            var top = s.top!;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e)
@@ -120,13 +123,17 @@ public sealed class SequenceRunner
             if (s.IsFinished) return;
             if (!more)
             {
-                s.stack.Pop();
-                if (s.stack.Count == 0) { s.IsFinished = true; return; }
+                if (s.outer is not { Count: > 0 } outer) { s.top = null; s.IsFinished = true; return; }
+                s.top = outer.Pop();
                 continue;
             }
             var current = top.Current;
-            if (current is IEnumerator nested) { s.stack.Push(nested); continue; }
-            if (current is Tween tween) current = new TweenWait(tween);
+            if (current is IEnumerator nested)
+            {
+                (s.outer ??= new Stack<IEnumerator>()).Push(top);
+                s.top = nested;
+                continue;
+            }
             if (current is SecondsWait seconds)
             {
                 if (seconds.seconds <= 0f) current = null;

@@ -22,7 +22,12 @@ public sealed class Canvas : UiBehaviour
     public int sortingOrder
     {
         get => _sortingOrder;
-        set => _sortingOrder = value;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            if (sceneObject != null) runtime.hierarchyStamp++;
+        }
     }
 
     public Vector2 referenceResolution

@@ -22,7 +22,19 @@ public sealed class RectTransform : Component
     public Vector2 anchorMin { get => _anchorMin; set => Set(ref _anchorMin, value, nameof(anchorMin)); }
     public Vector2 anchorMax { get => _anchorMax; set => Set(ref _anchorMax, value, nameof(anchorMax)); }
     public Vector2 pivot { get => _pivot; set => Set(ref _pivot, value, nameof(pivot)); }
-    public Vector2 anchoredPosition { get => _anchoredPosition; set => Set(ref _anchoredPosition, value, nameof(anchoredPosition)); }
+    public Vector2 anchoredPosition
+    {
+        get => _anchoredPosition;
+        set
+        {
+            if (!Mathf.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(anchoredPosition), value, "Widget values must be finite.");
+            if (_anchoredPosition == value) return;
+            _anchoredPosition = value;
+            // A place changes no size: only a row, which places its children itself, reads it. A widget
+            // sliding or bobbing anywhere else (a balance marker, a pointing finger) leaves the layout be.
+            if (sceneObject != null && InRow()) runtime.Ui.MarkLayoutDirty();
+        }
+    }
     public Vector2 sizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value, nameof(sizeDelta)); }
 
     /// <summary>The lower-left corner's offset from the lower-left anchor.</summary>
@@ -123,13 +135,28 @@ public sealed class RectTransform : Component
     /// <summary>Moves the widget so that its pivot shows at a screen point (pixels, y up).</summary>
     public void SetScreenPosition(Vector2 screenPixelsYUp)
     {
-        var c = canvas;
-        if (c == null) return;
-        var here = Placement(out _).world.Translation;
-        var target = screenPixelsYUp / c.scaleFactor;
         var parent = transform.parent;
+        Canvas? c;
+        Vector2 here;
+        Matrix3x2 parentWorld;
+        if (parent == null || sceneObject.GetComponent<Canvas>() != null)
+        {
+            c = canvas;
+            if (c == null) return;
+            here = Placement(out _).world.Translation;
+            parentWorld = parent == null ? Matrix3x2.Identity : UiGeometry.Resolve(parent.sceneObject, out _).world;
+        }
+        else
+        {
+            // The parent's placement once, for both where the widget is and the parent's own units
+            // (the same arithmetic as resolving the widget and its parent apart).
+            var parentPlacement = UiGeometry.Resolve(parent.sceneObject, out c);
+            if (c == null) return;
+            here = UiGeometry.Place(parentPlacement, sceneObject, c, null).world.Translation;
+            parentWorld = parentPlacement.world;
+        }
+        var target = screenPixelsYUp / c.scaleFactor;
         // Undo the parent's turn and scale so the step is in the parent's own units.
-        var parentWorld = parent == null ? Matrix3x2.Identity : UiGeometry.Resolve(parent.sceneObject, out _).world;
         parentWorld.Translation = Vector2.Zero;
         var delta = target - here;
         if (Matrix3x2.Invert(parentWorld, out var inverse)) delta = Vector2.Transform(delta, inverse);
@@ -172,6 +199,8 @@ public sealed class RectTransform : Component
     }
 
     internal UiPlacement Placement(out Canvas? c) => UiGeometry.Resolve(sceneObject, out c);
+
+    bool InRow() => transform.parent?.sceneObject.GetComponent<HorizontalLayout>() != null;
 
     Vector2 ParentSize()
     {

@@ -45,7 +45,9 @@ public class Text : Graphic
             // The same words again (a counter set every frame) change nothing.
             if (string.Equals(_text, value, StringComparison.Ordinal)) return;
             _text = value;
-            if (sceneObject != null) ui.MarkLayoutDirty();
+            // Only a fitter on the text's own widget sizes it from its words; a text without one is
+            // drawn in the rectangle it has (a read-out counting every frame leaves the layout be).
+            if (sceneObject != null && sceneObject.GetComponent<SizeFitter>() != null) ui.MarkLayoutDirty();
         }
     }
 

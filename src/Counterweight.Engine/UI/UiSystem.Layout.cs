@@ -10,6 +10,9 @@ public sealed partial class UiSystem
     bool _lastPassChanged = true;
     int _passWidth, _passHeight;
 
+    /// <summary>Layout passes run so far (a settled interface runs none).</summary>
+    internal int layoutPasses { get; private set; }
+
     /// <summary>Something that changes places or sizes moved; hit tests lay out first.</summary>
     internal void MarkLayoutDirty()
     {
@@ -49,6 +52,7 @@ public sealed partial class UiSystem
         if (_inLayout) return;
         _inLayout = true;
         _changedInPass = false;
+        layoutPasses++;
         try
         {
             for (int i = 0; i < _layouts.Count; i++) _layouts[i].layoutDepth = Depth(_layouts[i].transform);

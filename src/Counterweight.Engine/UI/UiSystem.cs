@@ -52,8 +52,21 @@ public sealed partial class UiSystem
         field?.Focused();
     }
 
+    // What each name asked for last found, valid while nothing a search sees has changed (the built-in
+    // player looks for a dozen names every frame).
+    readonly Dictionary<string, (int stamp, SceneObject? found)> _found = new();
+
     /// <summary>The active widget object of that name, looking through the canvases from the topmost down.</summary>
     public SceneObject? FindWidget(string name)
+    {
+        int stamp = Runtime.hierarchyStamp;
+        if (_found.TryGetValue(name, out var known) && known.stamp == stamp) return known.found;
+        var found = Search(name);
+        _found[name] = (stamp, found);
+        return found;
+    }
+
+    SceneObject? Search(string name)
     {
         SortCanvases();
         for (int i = _canvases.Count - 1; i >= 0; i--)
@@ -100,6 +113,7 @@ public sealed partial class UiSystem
         switch (b)
         {
             case Canvas c:
+                Runtime.hierarchyStamp++;
                 if (live && !_canvases.Contains(c)) { c.liveOrder = _canvasCounter++; _canvases.Add(c); }
                 else if (!live) _canvases.Remove(c);
                 break;

@@ -20,6 +20,12 @@ public static class PlateTemplates
     // The models below are authored about 1.8 wide and shrunk to the pan.
     const float ModelScale = 0.82f;
 
+    // The turned shapes are made once and shared by every copy (a fresh plate comes onto a pan at every scaling).
+    static readonly Lazy<Mesh> s_roundPlate = new(() =>
+        new MeshBuilder().Lathe([new(0f, 0f), new(0.62f, 0f), new(0.8f, 0.07f), new(0.9f, 0.13f), new(0.86f, 0.14f), new(0.6f, 0.05f), new(0f, 0.05f)], 28).ToMesh("Round Plate"));
+    static readonly Lazy<Mesh> s_copperTray = new(() =>
+        new MeshBuilder().Lathe([new(0f, 0f), new(0.8f, 0f), new(0.84f, 0.16f), new(0.9f, 0.2f), new(0.86f, 0.2f), new(0.78f, 0.04f), new(0f, 0.04f)], 8).ToMesh("Copper Tray", flatShading: true));
+
     static readonly (string id, Action<SceneObject, bool> build)[] Plates =
     [
         ("plate_default", Round(Color.Hex("#FFFFFF"), Color.Hex("#EDE6DA"), null)),
@@ -79,8 +85,7 @@ public static class PlateTemplates
     static Action<SceneObject, bool> Round(Color body, Color rim, Color? ring) => (root, onPan) =>
     {
         var model = Root(root, shape: 0, onPan);
-        var lathe = new MeshBuilder().Lathe([new(0f, 0f), new(0.62f, 0f), new(0.8f, 0.07f), new(0.9f, 0.13f), new(0.86f, 0.14f), new(0.6f, 0.05f), new(0f, 0.05f)], 28).ToMesh("Round Plate");
-        Piece(model, "Plate", Vector3.Zero, Vector3.One, lathe, body);
+        Piece(model, "Plate", Vector3.Zero, Vector3.One, s_roundPlate.Value, body);
         Piece(model, "Rim", new Vector3(0f, 0.135f, 0f), new Vector3(1.8f, 0.6f, 1.8f), Meshes.Torus(0.5f, 0.02f, 28, 5), rim);
         if (ring is { } r) Piece(model, "Ring", new Vector3(0f, 0.1f, 0f), new Vector3(1.45f, 0.4f, 1.45f), Meshes.Torus(0.5f, 0.02f, 28, 5), r);
     };
@@ -124,8 +129,7 @@ public static class PlateTemplates
     static void CopperTray(SceneObject root, bool onPan)
     {
         var model = Root(root, onPan: onPan, shape: 0);
-        var tray = new MeshBuilder().Lathe([new(0f, 0f), new(0.8f, 0f), new(0.84f, 0.16f), new(0.9f, 0.2f), new(0.86f, 0.2f), new(0.78f, 0.04f), new(0f, 0.04f)], 8).ToMesh("Copper Tray", flatShading: true);
-        Piece(model, "Tray", Vector3.Zero, Vector3.One, tray, Color.Hex("#C8733A"));
+        Piece(model, "Tray", Vector3.Zero, Vector3.One, s_copperTray.Value, Color.Hex("#C8733A"));
         foreach (float x in (ReadOnlySpan<float>)[-0.95f, 0.95f])
             Piece(model, "Handle", new Vector3(x, 0.16f, 0f), new Vector3(0.1f, 0.24f, 0.5f), Meshes.Torus(0.5f, 0.12f, 12, 5), Color.Hex("#9E5527")).transform.localEulerAngles = new Vector3(0f, 0f, 90f);
     }

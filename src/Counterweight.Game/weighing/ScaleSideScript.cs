@@ -47,7 +47,29 @@ public class ScaleSideScript : Component
         Span<char> figure = stackalloc char[32];
         if ((volume * weightShowCoef).TryFormat(figure, out int length, "F1", CultureInfo.InvariantCulture) && figure[..length].SequenceEqual(label.text))
             return;
-        label.text = FormatWeight(volume, weightShowCoef);
+        label.text = SharedFigure(figure[..length]) ?? FormatWeight(volume, weightShowCoef);
+    }
+
+    // The figures a growing product's label passes through, each text made once in a run: the label
+    // changes several times a second while the finger holds, and a new text each time was the only
+    // thing a steady weighing frame still allocated.
+    static string?[]? s_figures;
+
+    /// <summary>The one shared text of a figure such as "12.3" (one decimal, no sign, below 1,000), or null for any other.</summary>
+    static string? SharedFigure(ReadOnlySpan<char> figure)
+    {
+        int point = figure.Length - 2;
+        if (point < 1 || point > 3 || figure[point] != '.' || (point > 1 && figure[0] == '0')) return null;
+        int tenths = 0;
+        for (int i = 0; i < figure.Length; i++)
+        {
+            if (i == point) continue;
+            char c = figure[i];
+            if (c < '0' || c > '9') return null;
+            tenths = tenths * 10 + (c - '0');
+        }
+        var figures = s_figures ??= new string?[10_000];
+        return figures[tenths] ??= new string(figure);
     }
 
     /// <summary>A volume as the weight the player reads: volume × coefficient with exactly one decimal.</summary>

@@ -94,6 +94,15 @@ public class AnimatorTests
         cook.animator.SetBool("IsSad", false);
         Steps(rt, 1);
         Assert.Equal("Idle", cook.animator.currentState);
+
+        // The resting state named anew (or added) is where the figure rests from then on.
+        cook.animator.controller!.defaultState = "Calm";
+        cook.animator.controller.AddState("Calm", null);
+        Steps(rt, 1);
+        Assert.Equal("Calm", cook.animator.currentState);
+        cook.animator.controller.defaultState = null;
+        Steps(rt, 1);
+        Assert.Equal("Idle", cook.animator.currentState);
     }
 
     [Fact]

@@ -19,6 +19,8 @@ public class ComponentLifecycleTests
 
     sealed class Marked : Component, IMarked { }
 
+    sealed class AlsoMarked : Component, IMarked { }
+
     [Fact]
     public void Finding_a_component_by_type_follows_components_coming_and_going()
     {
@@ -37,6 +39,16 @@ public class ComponentLifecycleTests
         rt.Step(1f / 60f);
         Assert.Null(rt.Scene.FindFirst<Marked>());
         Assert.Same(asleep, rt.Scene.FindFirst<IMarked>(includeInactive: true));
+        hidden.SetActive(true);
+        Assert.Same(asleep, rt.Scene.FindFirst<Marked>());
+        // Two kinds answer an interface: the first in the scene's order wins.
+        var also = root.AddComponent<AlsoMarked>();
+        Assert.Same(also, rt.Scene.FindFirst<IMarked>());
+        Assert.Same(asleep, rt.Scene.FindFirst<Marked>());
+        SceneObject.Destroy(also);
+        rt.Step(1f / 60f);
+        Assert.Same(asleep, rt.Scene.FindFirst<IMarked>());
+        hidden.SetActive(false);
 
         SceneObject.Destroy(hidden);
         rt.Step(1f / 60f);

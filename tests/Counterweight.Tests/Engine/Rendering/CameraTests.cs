@@ -118,4 +118,89 @@ public class CameraTests
         Assert.Equal(1000f, cam.WorldToScreenPoint(new Vector3(0, 5, 0)).Y, 2);
         Assert.Throws<ArgumentOutOfRangeException>(() => cam.referenceAspect = float.NaN);
     }
+
+    [Fact]
+    public void The_main_camera_is_the_enabled_one_tagged_so_else_the_first_enabled_one()
+    {
+        using var rt = new GameRuntime();
+        var a = new SceneObject(rt, "a").AddComponent<Camera>();
+        var b = new SceneObject(rt, "b").AddComponent<Camera>();
+        var tagged = new SceneObject(rt, "main") { tag = "MainCamera" };
+        tagged.SetActive(false);
+        var main = tagged.AddComponent<Camera>();
+        Assert.Same(a, Camera.Main(rt));
+
+        a.enabled = false;
+        Assert.Same(b, Camera.Main(rt));
+        // Back on, the first camera made comes first again, whatever the order of switching.
+        a.enabled = true;
+        Assert.Same(a, Camera.Main(rt));
+
+        tagged.SetActive(true);
+        Assert.Same(main, Camera.Main(rt));
+        main.enabled = false;
+        Assert.Same(a, Camera.Main(rt));
+        main.enabled = true;
+        a.sceneObject.tag = "MainCamera";
+        Assert.Same(a, Camera.Main(rt));
+
+        SceneObject.Destroy(a.sceneObject);
+        rt.Step(1f / 60f);
+        Assert.Same(main, Camera.Main(rt));
+        SceneObject.Destroy(main.sceneObject);
+        rt.Step(1f / 60f);
+        Assert.Same(b, Camera.Main(rt));
+    }
+
+    [Fact]
+    public void A_point_on_screen_follows_every_change_of_the_camera_its_rig_its_lens_and_the_view()
+    {
+        using var rt = new GameRuntime();
+        rt.Screen.Resize(540, 960);
+        var rig = new SceneObject(rt, "rig");
+        var cam = MakeCamera(rt, orthographic: false);
+        cam.transform.SetParent(rig.transform);
+        var point = new Vector3(1f, 2f, 3f);
+
+        // Each step against a camera made afresh in the same place, which has nothing kept.
+        void Check()
+        {
+            using var fresh = new GameRuntime();
+            fresh.Screen.Resize(rt.Screen.width, rt.Screen.height);
+            var o = new SceneObject(fresh, "cam") { tag = "MainCamera" };
+            var twin = o.AddComponent<Camera>();
+            o.transform.position = cam.transform.position;
+            o.transform.rotation = cam.transform.rotation;
+            twin.orthographic = cam.orthographic;
+            twin.fieldOfView = cam.fieldOfView;
+            twin.orthographicSize = cam.orthographicSize;
+            twin.referenceAspect = cam.referenceAspect;
+            var want = twin.WorldToScreenPoint(point);
+            var got = cam.WorldToScreenPoint(point);
+            Assert.Equal(want.X, got.X, 2);
+            Assert.Equal(want.Y, got.Y, 2);
+            Assert.Equal(want.Z, got.Z, 3);
+        }
+
+        Check();
+        var before = cam.WorldToScreenPoint(point);
+        Assert.Equal(before, cam.WorldToScreenPoint(point));
+        rig.transform.position = new Vector3(0.5f, 0f, 0f);
+        Check();
+        rig.transform.localEulerAngles = new Vector3(0f, 10f, 0f);
+        Check();
+        cam.transform.localPosition += new Vector3(0f, 1f, 0f);
+        Check();
+        cam.fieldOfView = 40f;
+        Check();
+        cam.referenceAspect = 0.75f;
+        Check();
+        rt.Screen.Resize(600, 800);
+        Check();
+        cam.orthographic = true;
+        Check();
+        cam.orthographicSize = 3f;
+        Check();
+        Assert.NotEqual(before, cam.WorldToScreenPoint(point));
+    }
 }

@@ -97,6 +97,34 @@ public class ParticleEffectTests
     }
 
     [Fact]
+    public void A_destroyed_effects_particles_go_to_the_next_copy_which_starts_empty_and_plays_without_allocating()
+    {
+        using var rt = new GameRuntime();
+        void Setup(ParticleEffect f)
+        {
+            f.maxParticles = 40;
+            f.AddBurst(0f, 30);
+        }
+        var first = MakeEffect(rt, Setup);
+        Steps(rt, 2);
+        Assert.Equal(30, first.particleCount);
+        SceneObject.Destroy(first.sceneObject);
+        Steps(rt, 1);
+
+        var next = MakeEffect(rt, f => { Setup(f); f.playOnAwake = false; });
+        var items = new List<ParticleDrawItem>();
+        ParticleDrawList.Collect(rt, items);
+        Assert.Empty(items);
+        Assert.Equal(0, next.particleCount);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        next.Emit(5);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        ParticleDrawList.Collect(rt, items);
+        Assert.Equal(5, items.Count);
+        Assert.All(items, p => Assert.True(p.size > 0f));
+    }
+
+    [Fact]
     public void The_effect_stands_still_while_the_time_scale_is_zero()
     {
         using var rt = new GameRuntime();

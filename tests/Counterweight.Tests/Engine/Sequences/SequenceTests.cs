@@ -132,6 +132,36 @@ public class SequenceTests
     }
 
     [Fact]
+    public void Steps_nested_two_deep_return_to_each_level_in_turn_and_a_yielded_tween_is_waited_for()
+    {
+        var (rt, host) = Make();
+        using var _ = rt;
+        var log = new List<string>();
+        float x = 0f;
+        IEnumerator Deepest()
+        {
+            log.Add("deepest");
+            yield return Counterweight.Engine.Tweens.Tweens.To(host.sceneObject, () => x, v => x = v, 1f, 0.1f);
+            log.Add($"tween done {x}");
+        }
+        IEnumerator Middle()
+        {
+            yield return Deepest();
+            log.Add("middle");
+            yield return Deepest();
+        }
+        IEnumerator Top()
+        {
+            yield return Middle();
+            log.Add("top");
+        }
+        var handle = host.StartSequence(Top());
+        Assert.Equal(new[] { "deepest" }, log);
+        FramesUntil(rt, () => handle.IsFinished);
+        Assert.Equal(new[] { "deepest", "tween done 1", "middle", "deepest", "tween done 1", "top" }, log);
+    }
+
+    [Fact]
     public void A_sequence_ends_with_its_owner_object()
     {
         var (rt, host) = Make();

@@ -98,4 +98,37 @@ public class LayoutTests
         UiScene.Steps(rt, 1);
         Assert.Equal(w5, label.rectTransform.rect.width, 3);
     }
+
+    [Fact]
+    public void A_settled_interface_is_not_laid_out_again_while_only_free_places_and_unfitted_texts_change()
+    {
+        using var rt = new GameRuntime();
+        var (row, cells) = Row(rt, 100f, 200f, 150f);
+        var canvas = row.rectTransform.canvas!;
+        var marker = UiScene.Widget<Image>(canvas, "marker", 0f, -500f, 40f, 40f).rectTransform;
+        var counter = UiScene.Widget<Text>(canvas, "counter", 0f, 500f, 300f, 60f);
+        var fitted = UiScene.Widget<Text>(canvas, "fitted", 0f, 700f, 10f, 10f);
+        fitted.sceneObject.AddComponent<SizeFitter>().horizontalFit = SizeFitter.FitMode.PreferredSize;
+        UiScene.Steps(rt, 3);
+        int passes = rt.Ui.layoutPasses;
+
+        // A marker sliding and a read-out counting, frame after frame: nothing a layout reads.
+        for (int i = 0; i < 30; i++)
+        {
+            marker.anchoredPosition = new Vector2(i * 10f, -500f);
+            counter.text = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            UiScene.Steps(rt, 1);
+        }
+        Assert.Equal(passes, rt.Ui.layoutPasses);
+        Assert.Equal(290f, marker.anchoredPosition.X);
+
+        // A row's child moved by hand is put back by its row; a fitted text's new words resize it.
+        cells[1].anchoredPosition += new Vector2(0f, 300f);
+        fitted.text = "a longer line";
+        UiScene.Steps(rt, 1);
+        Assert.True(rt.Ui.layoutPasses > passes);
+        Assert.Equal(130f, Left(cells[1]), 2);
+        Assert.Equal(960f, cells[1].GetScreenRect().center.Y / canvas.scaleFactor, 2);
+        Assert.Equal(rt.Ui.TextMeasurer.MeasureWidth("a longer line", fitted.fontSize), fitted.rectTransform.rect.width, 3);
+    }
 }

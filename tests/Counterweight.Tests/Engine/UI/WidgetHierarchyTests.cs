@@ -35,6 +35,50 @@ public class WidgetHierarchyTests
     }
 
     [Fact]
+    public void Finding_a_widget_by_name_again_and_again_follows_every_change_of_the_tree()
+    {
+        using var rt = new GameRuntime();
+        var low = UiScene.Canvas(rt, "Low");
+        var high = UiScene.Canvas(rt, "High", order: 5);
+        var a = UiScene.Widget<Image>(low, "OK", 0f, 0f, 10f, 10f).sceneObject;
+        var b = UiScene.Widget<Image>(high, "Other", 0f, 0f, 10f, 10f).sceneObject;
+        var panel = UiScene.Widget<Image>(high, "Panel", 0f, 0f, 10f, 10f).sceneObject;
+        Assert.Same(a, rt.Ui.FindWidget("OK"));
+        Assert.Same(a, rt.Ui.FindWidget("OK"));
+
+        b.name = "OK"; // on the topmost canvas: found first
+        Assert.Same(b, rt.Ui.FindWidget("OK"));
+        high.sortingOrder = -1;
+        Assert.Same(a, rt.Ui.FindWidget("OK"));
+        high.sortingOrder = 5;
+        b.SetActive(false);
+        Assert.Same(a, rt.Ui.FindWidget("OK"));
+        b.SetActive(true);
+        high.enabled = false;
+        Assert.Same(a, rt.Ui.FindWidget("OK"));
+        high.enabled = true;
+        Assert.Same(b, rt.Ui.FindWidget("OK"));
+
+        // Under a hidden panel, then the first of two siblings of one name.
+        b.transform.SetParent(panel.transform);
+        panel.SetActive(false);
+        Assert.Same(a, rt.Ui.FindWidget("OK"));
+        panel.SetActive(true);
+        var c = UiScene.Widget<Image>(panel.GetComponent<Image>()!, "OK", 0f, 0f, 10f, 10f).sceneObject;
+        Assert.Same(b, rt.Ui.FindWidget("OK"));
+        c.transform.SetSiblingIndex(0);
+        Assert.Same(c, rt.Ui.FindWidget("OK"));
+        SceneObject.Destroy(c);
+        rt.Step(UiScene.Dt);
+        Assert.Same(b, rt.Ui.FindWidget("OK"));
+        b.name = "Gone";
+        SceneObject.Destroy(a);
+        rt.Step(UiScene.Dt);
+        Assert.Null(rt.Ui.FindWidget("OK"));
+        Assert.Same(b, rt.Ui.FindWidget("Gone"));
+    }
+
+    [Fact]
     public void An_input_field_takes_typing_while_focused_and_reports_the_end_of_the_edit()
     {
         using var rt = new GameRuntime();

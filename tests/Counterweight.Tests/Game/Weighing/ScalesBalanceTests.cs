@@ -115,6 +115,36 @@ public class ScalesBalanceTests
         Assert.Equal("2.5", ScaleSideScript.FormatWeight(1.25f, 2f));
     }
 
+    [Theory]
+    [InlineData(1.25f, 2f, "2.5")]
+    [InlineData(0.04f, 1f, "0.0")]
+    [InlineData(0.05001f, 1f, "0.1")]
+    [InlineData(61.97f, 1f, "62.0")]
+    [InlineData(999.94f, 1f, "999.9")]
+    [InlineData(999.96f, 1f, "1000.0")]
+    [InlineData(12345.6f, 1f, "12345.6")]
+    [InlineData(-3.2f, 1f, "-3.2")]
+    public void A_weight_label_shows_the_formatted_figure_and_a_figure_seen_before_takes_no_new_text(float volume, float coef, string shown)
+    {
+        using var bench = new ScalesBench();
+        var label = bench.Left.indicatorText;
+        ScaleSideScript.ShowWeight(label, volume, coef);
+        Assert.Equal(shown, label.text);
+        Assert.Equal(ScaleSideScript.FormatWeight(volume, coef), label.text);
+        var first = label.text;
+
+        ScaleSideScript.ShowWeight(label, volume + 5000f, coef);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ScaleSideScript.ShowWeight(label, volume, coef);
+        bool shared = shown.Length <= 5 && shown[0] != '-';
+        if (shared)
+        {
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Same(first, label.text);
+        }
+        Assert.Equal(shown, label.text);
+    }
+
     [Fact]
     public void Taking_a_product_twice_counts_it_once()
     {
