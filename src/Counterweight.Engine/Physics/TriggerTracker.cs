@@ -17,8 +17,8 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     readonly List<IDynamicTreeProxy> _candidates = new();
     readonly List<TriggerPair> _enters = new();
     readonly List<JBoundingBox> _moving = new();
-    HashSet<TriggerPair> _current = new();
-    HashSet<TriggerPair> _previous = new();
+    HashSet<TriggerPair> _current = new(TriggerPair.Comparer);
+    HashSet<TriggerPair> _previous = new(TriggerPair.Comparer);
 
     public IReadOnlyCollection<TriggerPair> Current => _current;
 
@@ -63,10 +63,12 @@ internal sealed class TriggerTracker(PhysicsWorld world)
                 }
                 var a = body.native;
                 var b = otherBody.native;
-                // One side well inside a box of the other (a product in a pan's zone) overlaps for sure;
-                // the real test is left for the pairs near a boundary.
-                bool overlap = Inside(shape, a, otherShape.WorldBoundingBox) || Inside(otherShape, b, box)
-                    || NarrowPhase.Overlap(shape, otherShape, a.Orientation, b.Orientation, a.Position, b.Position);
+                // Balls, capsules and boxes clearly apart or clearly overlapping are answered in closed form;
+                // the library's test is left for the pairs near a boundary.
+                var answer = ShapeOverlap.Classify(shape, a, otherShape, b);
+                bool overlap = answer == ShapeOverlap.Answer.Overlap || (answer == ShapeOverlap.Answer.Unsure
+                    && (Inside(shape, a, otherShape.WorldBoundingBox) || Inside(otherShape, b, box)
+                        || NarrowPhase.Overlap(shape, otherShape, a.Orientation, b.Orientation, a.Position, b.Position)));
                 if (!overlap) continue;
                 if (_current.Add(pair) && !_previous.Contains(pair)) _enters.Add(pair);
             }
