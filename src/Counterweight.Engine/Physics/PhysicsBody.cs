@@ -152,8 +152,14 @@ internal sealed class PhysicsBody
             changed = true;
             if (native.MotionType != MotionType.Static) native.SetActivationState(true);
         }
-        if (_massDirty && rigidbody != null) native.SetMassInertia(rigidbody.mass);
-        _massDirty = false;
+        // Mass and inertia matter only to a dynamic body: a kinematic one (a product growing at the extruder,
+        // reshaped every frame) keeps them owed until it is let go, and gets them from its shapes then.
+        if (_massDirty && rigidbody == null) _massDirty = false;
+        else if (_massDirty && IsDynamic)
+        {
+            native.SetMassInertia(rigidbody!.mass);
+            _massDirty = false;
+        }
 
         var position = transform.position;
         var rotation = transform.rotation;
