@@ -61,8 +61,24 @@ internal sealed class PhysicsBody
     /// <summary>Joined, reshaped, refiltered or teleported this frame: its trigger pairs must be tested anew.</summary>
     public bool changed;
 
-    /// <summary>Whether its overlaps can differ from the last step's: awake, or changed by code this frame.</summary>
-    public bool MayMove => changed || native.IsActive;
+    /// <summary>
+    /// Whether its overlaps can differ from those of the trigger layer's last look: changed by code this
+    /// frame, or moved by the step (an awake body that stood still keeps its answers).
+    /// </summary>
+    public bool MayMove => changed || _moved;
+
+    JVector _seenPosition;
+    JQuaternion _seenRotation;
+    bool _moved = true;
+
+    /// <summary>The trigger layer looks after a step: whether the body's pose changed since its last look.</summary>
+    public void NoteStep()
+    {
+        ref var data = ref native.Data;
+        _moved = data.Position != _seenPosition || data.Orientation != _seenRotation;
+        _seenPosition = data.Position;
+        _seenRotation = data.Orientation;
+    }
 
     public bool IsDynamic => rigidbody is { isKinematic: false };
 

@@ -166,6 +166,7 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
+            b.NoteStep();
             bool moving = b.MayMove;
             var colliders = b.colliders;
             for (int k = 0; k < colliders.Count; k++)

@@ -213,6 +213,30 @@ public class TriggerTests
         Assert.DoesNotContain(rt.Physics.TriggerPairs, p => p.other.sceneObject == outside.sceneObject);
     }
 
+    [Fact]
+    public void An_awake_body_standing_still_keeps_its_pair_and_is_seen_when_it_slides_out_and_back()
+    {
+        var pan = new Pan(dropHeight: 5f);
+        using var rt = pan.rt;
+        pan.product.isKinematic = true;
+        pan.product.transform.position = new Vector3(0, 0.3f, 0);
+        for (int i = 0; i < 60; i++)
+        {
+            pan.product.WakeUp();
+            rt.Steps(1);
+        }
+        Assert.Equal(2, pan.productLog.contacts.Count); // its box and its trigger child, once
+        Assert.Equal(2, rt.Physics.TriggerPairs.Count);
+
+        // Driven out of the zone and back by a tween: a kinematic body moves by velocity, step by step.
+        pan.product.transform.MoveLocalX(3f, 0.5f);
+        rt.Steps(45);
+        Assert.Empty(rt.Physics.TriggerPairs);
+        pan.product.transform.MoveLocalX(0f, 0.5f);
+        rt.Steps(45);
+        Assert.Equal(4, pan.productLog.contacts.Count);
+    }
+
     /// <summary>
     /// A busy pan: balls and capsules with landing triggers rain onto a kinematic tray that rises and turns
     /// under them, with a zone on the tray. Finding neighbours by going through every shape and by asking
