@@ -18,16 +18,19 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     /// <summary>Up to this many shapes in the world, the shapes near a trigger are found by going through them all.</summary>
     public const int DefaultScanLimit = 256;
 
-    readonly record struct Placed(Collider collider, RigidBodyShape shape, JBoundingBox box);
-
     readonly List<Collider> _watched = new();
     readonly List<IDynamicTreeProxy> _candidates = new();
     readonly List<TriggerPair> _enters = new();
     readonly List<JBoundingBox> _moving = new();
-    readonly List<Placed> _shapes = new();
+    // Every shape in the world after the step, with its collider and bounds, side by side.
+    Collider[] _owners = new Collider[64];
+    RigidBodyShape[] _placed = new RigidBodyShape[64];
+    JBoundingBox[] _bounds = new JBoundingBox[64];
+    int _shapeCount;
     readonly List<TriggerPair> _found = new();
     HashSet<TriggerPair> _current = new(TriggerPair.Comparer);
     HashSet<TriggerPair> _previous = new(TriggerPair.Comparer);
+    int _looks;
 
     public IReadOnlyCollection<TriggerPair> Current => _current;
 
@@ -41,7 +44,9 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         _current.Clear();
         if (_watched.Count == 0) return;
         CollectShapes();
-        bool scan = _shapes.Count <= world.TriggerScanLimit;
+        bool scan = _shapeCount <= world.TriggerScanLimit;
+        _looks++;
+        bool kept = false;
         for (int i = 0; i < _watched.Count; i++)
         {
             var trigger = _watched[i];
@@ -53,7 +58,8 @@ internal sealed class TriggerTracker(PhysicsWorld world)
             // and no new one can begin, so nothing need be looked at.
             if (!body.MayMove && !MovingNear(box))
             {
-                KeepPairs(trigger, body, box);
+                trigger.keptAtLook = _looks;
+                kept = true;
                 continue;
             }
             // In a small world, going through every shape finds the same ones the tree would, in another
@@ -62,18 +68,23 @@ internal sealed class TriggerTracker(PhysicsWorld world)
             if (scan && !ScanFindsEnter(trigger, body, shape, box)) continue;
             AskTree(trigger, body, shape, box);
         }
+        if (kept) KeepPairs();
     }
 
     /// <summary>Tests every shape whose bounds touch the trigger's; false (pairs recorded) when none of them is new.</summary>
     bool ScanFindsEnter(Collider trigger, PhysicsBody body, RigidBodyShape shape, in JBoundingBox box)
     {
         _found.Clear();
-        for (int k = 0; k < _shapes.Count; k++)
+        var bounds = _bounds;
+        for (int k = 0; k < _shapeCount; k++)
         {
-            var placed = _shapes[k];
-            if (placed.collider == trigger || JBoundingBox.Disjoint(placed.box, box) || !Counts(trigger, body, placed.collider)) continue;
-            var pair = new TriggerPair(trigger, placed.collider);
-            if (!Touching(pair, body, shape, box, placed.shape)) continue;
+            ref var other = ref bounds[k];
+            if (other.Max.X < box.Min.X || other.Min.X > box.Max.X || other.Max.Y < box.Min.Y || other.Min.Y > box.Max.Y
+                || other.Max.Z < box.Min.Z || other.Min.Z > box.Max.Z) continue;
+            var collider = _owners[k];
+            if (collider == trigger || !Counts(trigger, body, collider)) continue;
+            var pair = new TriggerPair(trigger, collider);
+            if (!Touching(pair, body, shape, box, _placed[k])) continue;
             if (!_previous.Contains(pair)) return true;
             _found.Add(pair);
         }
@@ -161,7 +172,7 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     void CollectShapes()
     {
         _moving.Clear();
-        _shapes.Clear();
+        _shapeCount = 0;
         var bodies = world.Bodies;
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -172,11 +183,23 @@ internal sealed class TriggerTracker(PhysicsWorld world)
             for (int k = 0; k < colliders.Count; k++)
             {
                 if (colliders[k].attachedShape is not { } s) continue;
+                if (_shapeCount == _owners.Length)
+                {
+                    Array.Resize(ref _owners, _shapeCount * 2);
+                    Array.Resize(ref _placed, _shapeCount * 2);
+                    Array.Resize(ref _bounds, _shapeCount * 2);
+                }
                 var box = s.WorldBoundingBox;
-                _shapes.Add(new Placed(colliders[k], s, box));
+                _owners[_shapeCount] = colliders[k];
+                _placed[_shapeCount] = s;
+                _bounds[_shapeCount] = box;
+                _shapeCount++;
                 if (moving) _moving.Add(box);
             }
         }
+        // Let go of what left the world.
+        Array.Clear(_owners, _shapeCount, _owners.Length - _shapeCount);
+        Array.Clear(_placed, _shapeCount, _placed.Length - _shapeCount);
     }
 
     bool MovingNear(in JBoundingBox box)
@@ -187,17 +210,18 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     }
 
     /// <summary>
-    /// The pairs of a trigger that stood still while nothing near it moved: those it had after the last
-    /// step whose other side is still in the world, still touching boxes and still counted, as the tree
-    /// would have found them.
+    /// The pairs of the triggers that stood still while nothing near them moved (one pass for them all):
+    /// those each had after the last step whose other side is still in the world, still touching boxes
+    /// and still counted, as the tree would have found them.
     /// </summary>
-    void KeepPairs(Collider trigger, PhysicsBody body, in JBoundingBox box)
+    void KeepPairs()
     {
         foreach (var pair in _previous)
         {
-            if (pair.trigger != trigger) continue;
+            var trigger = pair.trigger;
+            if (trigger.keptAtLook != _looks || trigger.attachedShape is not { } shape || trigger.body is not { } body) continue;
             var other = pair.other;
-            if (other.attachedShape is not { } otherShape || JBoundingBox.Disjoint(otherShape.WorldBoundingBox, box)) continue;
+            if (other.attachedShape is not { } otherShape || JBoundingBox.Disjoint(otherShape.WorldBoundingBox, shape.WorldBoundingBox)) continue;
             if (!world.TryGetCollider(otherShape, out var mapped) || mapped != other || !Counts(trigger, body, other)) continue;
             _current.Add(pair);
         }
