@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -254,10 +255,33 @@ internal sealed class PhysicsBody
     void Teleport(Vector3 position, Quaternion rotation)
     {
         changed = true;
-        // One trip through the broad phase, not two: the orientation is written as it is, and setting the
-        // position then brings the bounds, the cached contacts and the wake-up up to date for both.
-        native.Data.Orientation = rotation.ToJ();
-        native.Position = position.ToJ();
+        var p = position.ToJ();
+        var q = rotation.ToJ();
+        ref var data = ref native.Data;
+        // A static body's move wakes what rests on it, a turned dynamic body needs its world inertia worked
+        // out again, and a body with continuous detection has bounds that follow its velocity: those go
+        // through the library's setter. One trip through the broad phase, not two: the orientation is
+        // written as it is, and setting the position brings bounds, contacts and wake-up up to date for both.
+        if (data.MotionType == MotionType.Static || (data.MotionType == MotionType.Dynamic && data.Orientation != q) || native.EnableCcd)
+        {
+            data.Orientation = q;
+            native.Position = p;
+            return;
+        }
+        // Otherwise the body is put there as the setter would (new bounds, cached contacts cleared, awake),
+        // and the broad-phase tree is left alone for each shape whose new bounds stay inside the room the
+        // tree keeps around it, just as the library's own step leaves a body that moved by velocity.
+        data.Orientation = q;
+        data.Position = p;
+        var tree = _world.Native.DynamicTree;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            if (colliders[i].attachedShape is not { } shape) continue;
+            shape.UpdateWorldBoundingBox();
+            if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) tree.Update(shape);
+        }
+        native.ClearContactCache();
+        native.SetActivationState(true);
     }
 
     void Stop()

@@ -37,6 +37,52 @@ public class KinematicTests
         Assert.InRange(Vector3.Transform(Vector3.UnitY, box.transform.rotation).Y, 0.999f, 1.001f); // still upright
     }
 
+    /// <summary>
+    /// Moving a body by code puts it where the transform says, whether it stays inside the room the broad
+    /// phase keeps around it or jumps far out of it: a ray at its new far edge finds it, one where it was
+    /// does not, and a trigger there hears it. A kinematic slab snapped a hair still carries what lands on it.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0.00005f)]
+    [InlineData(true, 0.04f)]
+    [InlineData(true, 3f)]
+    public void A_body_moved_by_code_is_found_where_it_went(bool dynamic, float jump)
+    {
+        using var rt = new GameRuntime();
+        var slab = new SceneObject(rt, "Slab");
+        slab.AddComponent<BoxCollider>().size = new Vector3(1f, 0.2f, 1f);
+        var body = slab.AddComponent<Rigidbody>();
+        body.isKinematic = !dynamic;
+        body.useGravity = false;
+        var zone = new SceneObject(rt, "Zone");
+        zone.transform.position = new Vector3(jump + 0.52f, 0f, 0f); // reaching 1 cm over the slab's new edge
+        var zoneBox = zone.AddComponent<BoxCollider>();
+        zoneBox.size = new Vector3(0.06f, 0.6f, 0.1f);
+        zoneBox.isTrigger = true;
+        // A small block over the slab's new edge, 3 cm clear of where it stands now, off the rays' line.
+        var wall = PhysicsScene.StaticBox(rt, new Vector3(jump + 0.54f, 0f, 0.4f), "Wall");
+        wall.size = new Vector3(0.1f, 0.2f, 0.1f);
+        rt.Steps(5);
+        bool touchedBefore = rt.Physics.TriggerPairs.Count > 0;
+        int contactsBefore = body.body!.native.Contacts.Count;
+
+        slab.transform.position = new Vector3(jump, 0f, 0f);
+        rt.Steps(1);
+        Assert.Equal(jump, body.body!.native.Position.X, 2);
+        Assert.True(rt.Physics.Raycast(new Ray(new Vector3(jump + 0.49f, 2f, 0f), -Vector3.UnitY), 10f, out var hit, includeTriggers: false));
+        Assert.Equal(slab, hit.collider.sceneObject);
+        if (jump > 0.02f) Assert.False(rt.Physics.Raycast(new Ray(new Vector3(-0.49f, 2f, 0f), -Vector3.UnitY), 10f, out _, includeTriggers: false));
+        Assert.Equal(jump < 0.02f, touchedBefore);
+        Assert.Single(rt.Physics.TriggerPairs);
+        // The step right after the move already found the block touching (its bounds were the new ones).
+        if (jump > 0.02f) Assert.True(body.body.native.Contacts.Count > contactsBefore);
+
+        if (dynamic) return;
+        var falling = PhysicsScene.Box(rt, new Vector3(jump + 0.3f, 1f, 0f), 0.2f, "Falling");
+        rt.Steps(90);
+        Assert.InRange(falling.transform.position.Y, 0.17f, 0.21f); // resting on the slab where it went
+    }
+
     [Fact]
     public void A_kinematic_body_turns_with_its_parent()
     {
