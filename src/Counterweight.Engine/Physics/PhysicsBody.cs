@@ -164,7 +164,7 @@ internal sealed class PhysicsBody
                 DetachShape(c);
                 AttachShape(c, shape);
             }
-            else _world.Native.DynamicTree.Update(shape);
+            else Refit(shape);
             _massDirty = true;
             changed = true;
             if (native.MotionType != MotionType.Static) native.SetActivationState(true);
@@ -273,15 +273,26 @@ internal sealed class PhysicsBody
         // tree keeps around it, just as the library's own step leaves a body that moved by velocity.
         data.Orientation = q;
         data.Position = p;
-        var tree = _world.Native.DynamicTree;
         for (int i = 0; i < colliders.Count; i++)
-        {
-            if (colliders[i].attachedShape is not { } shape) continue;
-            shape.UpdateWorldBoundingBox();
-            if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) tree.Update(shape);
-        }
+            if (colliders[i].attachedShape is { } shape) Refit(shape);
         native.ClearContactCache();
         native.SetActivationState(true);
+    }
+
+    /// <summary>
+    /// New bounds for a shape that moved or changed size; it is re-inserted in the broad-phase tree only
+    /// when they leave the room the tree keeps around it (the library's own step does the same).
+    /// </summary>
+    void Refit(RigidBodyShape shape)
+    {
+        var tree = _world.Native.DynamicTree;
+        if (native.EnableCcd)
+        {
+            tree.Update(shape);
+            return;
+        }
+        shape.UpdateWorldBoundingBox();
+        if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) tree.Update(shape);
     }
 
     void Stop()

@@ -37,6 +37,37 @@ public class KinematicTests
         Assert.InRange(Vector3.Transform(Vector3.UnitY, box.transform.rotation).Y, 0.999f, 1.001f); // still upright
     }
 
+    [Fact]
+    public void A_platform_growing_a_little_each_frame_lifts_what_rests_on_it_and_reaches_a_trigger()
+    {
+        using var rt = new GameRuntime();
+        var platform = new SceneObject(rt, "Platform");
+        platform.AddComponent<BoxCollider>().size = new Vector3(2f, 0.2f, 2f);
+        platform.AddComponent<Rigidbody>().isKinematic = true;
+        var zone = new SceneObject(rt, "Zone");
+        zone.transform.position = new Vector3(0.8f, 0.5f, 0.8f);
+        var zoneBox = zone.AddComponent<BoxCollider>();
+        zoneBox.size = new Vector3(0.2f, 0.2f, 0.2f);
+        zoneBox.isTrigger = true;
+        var ball = new SceneObject(rt, "Ball");
+        ball.transform.position = new Vector3(-0.5f, 0.5f, -0.5f);
+        ball.AddComponent(new SphereCollider { radius = 0.2f });
+        ball.AddComponent<Rigidbody>();
+        rt.Steps(90);
+        Assert.InRange(ball.transform.position.Y, 0.28f, 0.31f);
+        Assert.Empty(rt.Physics.TriggerPairs);
+
+        // 0.2 tall to 1.1 tall over two seconds, a few millimetres a frame.
+        for (int i = 1; i <= 120; i++)
+        {
+            platform.transform.localScale = new Vector3(1f, 1f + 4.5f * i / 120f, 1f);
+            rt.Steps(1);
+        }
+        rt.Steps(30);
+        Assert.InRange(ball.transform.position.Y, 0.73f, 0.76f); // on the top, now 0.55 up
+        Assert.Single(rt.Physics.TriggerPairs);
+    }
+
     /// <summary>
     /// Moving a body by code puts it where the transform says, whether it stays inside the room the broad
     /// phase keeps around it or jumps far out of it: a ray at its new far edge finds it, one where it was
