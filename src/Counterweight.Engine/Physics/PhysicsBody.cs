@@ -258,21 +258,30 @@ internal sealed class PhysicsBody
         var p = position.ToJ();
         var q = rotation.ToJ();
         ref var data = ref native.Data;
-        // A static body's move wakes what rests on it, a turned dynamic body needs its world inertia worked
-        // out again, and a body with continuous detection has bounds that follow its velocity: those go
-        // through the library's setter. One trip through the broad phase, not two: the orientation is
-        // written as it is, and setting the position brings bounds, contacts and wake-up up to date for both.
-        if (data.MotionType == MotionType.Static || (data.MotionType == MotionType.Dynamic && data.Orientation != q) || native.EnableCcd)
+        bool turned = data.Orientation != q;
+        // A static body's move wakes what rests on it, a body with continuous detection has bounds that
+        // follow its velocity, and a turned dynamic body with locked turning axes has its world inertia
+        // trimmed by the library: those go through the library's setter. One trip through the broad
+        // phase, not two: the orientation is written as it is, and setting the position brings bounds,
+        // contacts and wake-up up to date for both.
+        if (data.MotionType == MotionType.Static || native.EnableCcd
+            || (turned && data.MotionType == MotionType.Dynamic && (native.AllowedMotion & MotionAxes.Angular) != MotionAxes.Angular))
         {
             data.Orientation = q;
             native.Position = p;
             return;
         }
-        // Otherwise the body is put there as the setter would (new bounds, cached contacts cleared, awake),
-        // and the broad-phase tree is left alone for each shape whose new bounds stay inside the room the
-        // tree keeps around it, just as the library's own step leaves a body that moved by velocity.
+        // Otherwise the body is put there as the setter would (world inertia for the new orientation, new
+        // bounds, cached contacts cleared, awake), and the broad-phase tree is left alone for each shape
+        // whose new bounds stay inside the room the tree keeps around it, just as the library's own step
+        // leaves a body that moved by velocity.
         data.Orientation = q;
         data.Position = p;
+        if (turned && data.MotionType == MotionType.Dynamic)
+        {
+            var turn = JMatrix.CreateFromQuaternion(q);
+            JSymmetricMatrix.Transform(native.InverseInertia, turn, out data.InverseInertiaWorld);
+        }
         for (int i = 0; i < colliders.Count; i++)
             if (colliders[i].attachedShape is { } shape) Refit(shape);
         native.ClearContactCache();

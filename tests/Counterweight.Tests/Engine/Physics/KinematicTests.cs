@@ -68,6 +68,31 @@ public class KinematicTests
         Assert.Single(rt.Physics.TriggerPairs);
     }
 
+    [Fact]
+    public void A_dynamic_body_turned_by_code_has_the_inertia_of_its_new_orientation()
+    {
+        using var rt = new GameRuntime();
+        Rigidbody Plank(string name)
+        {
+            var o = new SceneObject(rt, name);
+            o.AddComponent<BoxCollider>().size = new Vector3(2f, 0.1f, 0.4f); // very different inertia about each axis
+            var rb = o.AddComponent<Rigidbody>();
+            rb.useGravity = false;
+            return rb;
+        }
+        var byCode = Plank("By code");
+        var reference = Plank("Reference");
+        rt.Steps(2);
+        var before = byCode.body!.native.Data.InverseInertiaWorld;
+
+        byCode.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0.4f, 1.1f);
+        byCode.body.BeginFrame(); // the frame's start places the body where its transform went
+        reference.body!.native.Orientation = byCode.body.native.Orientation; // the library's setter works it out
+
+        Assert.NotEqual(before, byCode.body.native.Data.InverseInertiaWorld);
+        Assert.Equal(reference.body.native.Data.InverseInertiaWorld, byCode.body.native.Data.InverseInertiaWorld);
+    }
+
     /// <summary>
     /// Moving a body by code puts it where the transform says, whether it stays inside the room the broad
     /// phase keeps around it or jumps far out of it: a ray at its new far edge finds it, one where it was
