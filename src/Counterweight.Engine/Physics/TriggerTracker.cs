@@ -27,7 +27,7 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     RigidBodyShape[] _placed = new RigidBodyShape[64];
     JBoundingBox[] _bounds = new JBoundingBox[64];
     int _shapeCount;
-    readonly List<TriggerPair> _found = new();
+    readonly List<TriggerPair> _found = new(32);
     HashSet<TriggerPair> _current = new(TriggerPair.Comparer);
     HashSet<TriggerPair> _previous = new(TriggerPair.Comparer);
     int _looks;
