@@ -37,6 +37,9 @@ public abstract class Collider : Component
     /// <summary>The shape attached to <see cref="body"/>: the plain shape, or it wrapped with an offset.</summary>
     internal RigidBodyShape? attachedShape;
 
+    /// <summary>The trigger layer's look at which this trigger stood still and kept its pairs.</summary>
+    internal int keptAtLook;
+
     // Read once per frame before stepping, so that the contact filter does not chase the scene graph.
     internal int cachedLayer;
     internal bool cachedTrigger;

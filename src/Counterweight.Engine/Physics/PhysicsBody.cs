@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -61,8 +62,24 @@ internal sealed class PhysicsBody
     /// <summary>Joined, reshaped, refiltered or teleported this frame: its trigger pairs must be tested anew.</summary>
     public bool changed;
 
-    /// <summary>Whether its overlaps can differ from the last step's: awake, or changed by code this frame.</summary>
-    public bool MayMove => changed || native.IsActive;
+    /// <summary>
+    /// Whether its overlaps can differ from those of the trigger layer's last look: changed by code this
+    /// frame, or moved by the step (an awake body that stood still keeps its answers).
+    /// </summary>
+    public bool MayMove => changed || _moved;
+
+    JVector _seenPosition;
+    JQuaternion _seenRotation;
+    bool _moved = true;
+
+    /// <summary>The trigger layer looks after a step: whether the body's pose changed since its last look.</summary>
+    public void NoteStep()
+    {
+        ref var data = ref native.Data;
+        _moved = data.Position != _seenPosition || data.Orientation != _seenRotation;
+        _seenPosition = data.Position;
+        _seenRotation = data.Orientation;
+    }
 
     public bool IsDynamic => rigidbody is { isKinematic: false };
 
@@ -147,13 +164,19 @@ internal sealed class PhysicsBody
                 DetachShape(c);
                 AttachShape(c, shape);
             }
-            else _world.Native.DynamicTree.Update(shape);
+            else Refit(shape);
             _massDirty = true;
             changed = true;
             if (native.MotionType != MotionType.Static) native.SetActivationState(true);
         }
-        if (_massDirty && rigidbody != null) native.SetMassInertia(rigidbody.mass);
-        _massDirty = false;
+        // Mass and inertia matter only to a dynamic body: a kinematic one (a product growing at the extruder,
+        // reshaped every frame) keeps them owed until it is let go, and gets them from its shapes then.
+        if (_massDirty && rigidbody == null) _massDirty = false;
+        else if (_massDirty && IsDynamic)
+        {
+            native.SetMassInertia(rigidbody!.mass);
+            _massDirty = false;
+        }
 
         var position = transform.position;
         var rotation = transform.rotation;
@@ -232,10 +255,53 @@ internal sealed class PhysicsBody
     void Teleport(Vector3 position, Quaternion rotation)
     {
         changed = true;
-        // One trip through the broad phase, not two: the orientation is written as it is, and setting the
-        // position then brings the bounds, the cached contacts and the wake-up up to date for both.
-        native.Data.Orientation = rotation.ToJ();
-        native.Position = position.ToJ();
+        var p = position.ToJ();
+        var q = rotation.ToJ();
+        ref var data = ref native.Data;
+        bool turned = data.Orientation != q;
+        // A static body's move wakes what rests on it, a body with continuous detection has bounds that
+        // follow its velocity, and a turned dynamic body with locked turning axes has its world inertia
+        // trimmed by the library: those go through the library's setter. One trip through the broad
+        // phase, not two: the orientation is written as it is, and setting the position brings bounds,
+        // contacts and wake-up up to date for both.
+        if (data.MotionType == MotionType.Static || native.EnableCcd
+            || (turned && data.MotionType == MotionType.Dynamic && (native.AllowedMotion & MotionAxes.Angular) != MotionAxes.Angular))
+        {
+            data.Orientation = q;
+            native.Position = p;
+            return;
+        }
+        // Otherwise the body is put there as the setter would (world inertia for the new orientation, new
+        // bounds, cached contacts cleared, awake), and the broad-phase tree is left alone for each shape
+        // whose new bounds stay inside the room the tree keeps around it, just as the library's own step
+        // leaves a body that moved by velocity.
+        data.Orientation = q;
+        data.Position = p;
+        if (turned && data.MotionType == MotionType.Dynamic)
+        {
+            var turn = JMatrix.CreateFromQuaternion(q);
+            JSymmetricMatrix.Transform(native.InverseInertia, turn, out data.InverseInertiaWorld);
+        }
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i].attachedShape is { } shape) Refit(shape);
+        native.ClearContactCache();
+        native.SetActivationState(true);
+    }
+
+    /// <summary>
+    /// New bounds for a shape that moved or changed size; it is re-inserted in the broad-phase tree only
+    /// when they leave the room the tree keeps around it (the library's own step does the same).
+    /// </summary>
+    void Refit(RigidBodyShape shape)
+    {
+        var tree = _world.Native.DynamicTree;
+        if (native.EnableCcd)
+        {
+            tree.Update(shape);
+            return;
+        }
+        shape.UpdateWorldBoundingBox();
+        if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) tree.Update(shape);
     }
 
     void Stop()

@@ -65,6 +65,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal float StepTime => _runtime.Time.fixedDeltaTime;
 
+    /// <summary>Up to this many shapes, triggers find their neighbours by going through every shape rather than asking the tree (tests set 0 to compare).</summary>
+    internal int TriggerScanLimit { get; set; } = TriggerTracker.DefaultScanLimit;
+
     /// <summary>Trigger and collider pairs touching after the last step.</summary>
     internal IReadOnlyCollection<TriggerPair> TriggerPairs => _triggers.Current;
 

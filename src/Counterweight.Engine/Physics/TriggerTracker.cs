@@ -5,20 +5,32 @@ using Jitter2.LinearMath;
 namespace Counterweight.Engine.Physics;
 
 /// <summary>
-/// Finds what overlaps each trigger after every step, by asking the broad-phase tree around the
-/// trigger and testing the real shapes, so that sleeping and kinematic bodies are seen as well as
+/// Finds what overlaps each trigger after every step, by looking for shapes whose bounds touch the
+/// trigger's and testing the real shapes, so that sleeping and kinematic bodies are seen as well as
 /// moving ones. Only what may have moved is tested again: a pair of two bodies that stood still keeps
-/// its answer, and a trigger that stood still with nothing moving near it keeps its pairs without a look. A pair that was not touching after the previous step is an enter; enters are
-/// delivered to components once the frame's steps are done, never from inside the library.
+/// its answer, and a trigger that stood still with nothing moving near it keeps its pairs without a look.
+/// A pair that was not touching after the previous step is an enter; enters are delivered to components
+/// once the frame's steps are done, never from inside the library, in the order the broad-phase tree
+/// gives them.
 /// </summary>
 internal sealed class TriggerTracker(PhysicsWorld world)
 {
+    /// <summary>Up to this many shapes in the world, the shapes near a trigger are found by going through them all.</summary>
+    public const int DefaultScanLimit = 256;
+
     readonly List<Collider> _watched = new();
     readonly List<IDynamicTreeProxy> _candidates = new();
     readonly List<TriggerPair> _enters = new();
     readonly List<JBoundingBox> _moving = new();
-    HashSet<TriggerPair> _current = new();
-    HashSet<TriggerPair> _previous = new();
+    // Every shape in the world after the step, with its collider and bounds, side by side.
+    Collider[] _owners = new Collider[64];
+    RigidBodyShape[] _placed = new RigidBodyShape[64];
+    JBoundingBox[] _bounds = new JBoundingBox[64];
+    int _shapeCount;
+    readonly List<TriggerPair> _found = new(32);
+    HashSet<TriggerPair> _current = new(TriggerPair.Comparer);
+    HashSet<TriggerPair> _previous = new(TriggerPair.Comparer);
+    int _looks;
 
     public IReadOnlyCollection<TriggerPair> Current => _current;
 
@@ -31,8 +43,10 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         (_previous, _current) = (_current, _previous);
         _current.Clear();
         if (_watched.Count == 0) return;
-        CollectMoving();
-        var tree = world.Native.DynamicTree;
+        CollectShapes();
+        bool scan = _shapeCount <= world.TriggerScanLimit;
+        _looks++;
+        bool kept = false;
         for (int i = 0; i < _watched.Count; i++)
         {
             var trigger = _watched[i];
@@ -41,36 +55,71 @@ internal sealed class TriggerTracker(PhysicsWorld world)
             if (shape == null || body == null) continue;
             var box = shape.WorldBoundingBox;
             // A trigger that stood still, with nothing that moved anywhere near it: every pair it had stands
-            // and no new one can begin, so the tree need not be asked.
+            // and no new one can begin, so nothing need be looked at.
             if (!body.MayMove && !MovingNear(box))
             {
-                KeepPairs(trigger, body, box);
+                trigger.keptAtLook = _looks;
+                kept = true;
                 continue;
             }
-            _candidates.Clear();
-            tree.Query(_candidates, box);
-            for (int k = 0; k < _candidates.Count; k++)
-            {
-                if (_candidates[k] is not RigidBodyShape otherShape || otherShape == shape) continue;
-                if (!world.TryGetCollider(otherShape, out var other) || !Counts(trigger, body, other)) continue;
-                var otherBody = other.body!;
-                var pair = new TriggerPair(trigger, other);
-                if (!body.MayMove && !otherBody.MayMove)
-                {
-                    // Neither side can have moved since the last step: the answer stands.
-                    if (_previous.Contains(pair)) _current.Add(pair);
-                    continue;
-                }
-                var a = body.native;
-                var b = otherBody.native;
-                // One side well inside a box of the other (a product in a pan's zone) overlaps for sure;
-                // the real test is left for the pairs near a boundary.
-                bool overlap = Inside(shape, a, otherShape.WorldBoundingBox) || Inside(otherShape, b, box)
-                    || NarrowPhase.Overlap(shape, otherShape, a.Orientation, b.Orientation, a.Position, b.Position);
-                if (!overlap) continue;
-                if (_current.Add(pair) && !_previous.Contains(pair)) _enters.Add(pair);
-            }
+            // In a small world, going through every shape finds the same ones the tree would, in another
+            // order. That order only matters for enters: a trigger with a new pair asks the tree after all,
+            // so that its enters come in the tree's order.
+            if (scan && !ScanFindsEnter(trigger, body, shape, box)) continue;
+            AskTree(trigger, body, shape, box);
         }
+        if (kept) KeepPairs();
+    }
+
+    /// <summary>Tests every shape whose bounds touch the trigger's; false (pairs recorded) when none of them is new.</summary>
+    bool ScanFindsEnter(Collider trigger, PhysicsBody body, RigidBodyShape shape, in JBoundingBox box)
+    {
+        _found.Clear();
+        var bounds = _bounds;
+        for (int k = 0; k < _shapeCount; k++)
+        {
+            ref var other = ref bounds[k];
+            if (other.Max.X < box.Min.X || other.Min.X > box.Max.X || other.Max.Y < box.Min.Y || other.Min.Y > box.Max.Y
+                || other.Max.Z < box.Min.Z || other.Min.Z > box.Max.Z) continue;
+            var collider = _owners[k];
+            if (collider == trigger || !Counts(trigger, body, collider)) continue;
+            var pair = new TriggerPair(trigger, collider);
+            if (!Touching(pair, body, shape, box, _placed[k])) continue;
+            if (!_previous.Contains(pair)) return true;
+            _found.Add(pair);
+        }
+        for (int k = 0; k < _found.Count; k++) _current.Add(_found[k]);
+        return false;
+    }
+
+    void AskTree(Collider trigger, PhysicsBody body, RigidBodyShape shape, in JBoundingBox box)
+    {
+        _candidates.Clear();
+        world.Native.DynamicTree.Query(_candidates, box);
+        for (int k = 0; k < _candidates.Count; k++)
+        {
+            if (_candidates[k] is not RigidBodyShape otherShape || otherShape == shape) continue;
+            if (!world.TryGetCollider(otherShape, out var other) || !Counts(trigger, body, other)) continue;
+            var pair = new TriggerPair(trigger, other);
+            if (!Touching(pair, body, shape, box, otherShape)) continue;
+            if (_current.Add(pair) && !_previous.Contains(pair)) _enters.Add(pair);
+        }
+    }
+
+    /// <summary>Whether the pair overlaps after this step.</summary>
+    bool Touching(in TriggerPair pair, PhysicsBody body, RigidBodyShape shape, in JBoundingBox box, RigidBodyShape otherShape)
+    {
+        var otherBody = pair.other.body!;
+        // Neither side can have moved since the last step: the answer stands.
+        if (!body.MayMove && !otherBody.MayMove) return _previous.Contains(pair);
+        var a = body.native;
+        var b = otherBody.native;
+        // Balls, capsules and boxes clearly apart or clearly overlapping are answered in closed form;
+        // the library's test is left for the pairs near a boundary.
+        var answer = ShapeOverlap.Classify(shape, a, otherShape, b);
+        if (answer != ShapeOverlap.Answer.Unsure) return answer == ShapeOverlap.Answer.Overlap;
+        return Inside(shape, a, otherShape.WorldBoundingBox) || Inside(otherShape, b, box)
+            || NarrowPhase.Overlap(shape, otherShape, a.Orientation, b.Orientation, a.Position, b.Position);
     }
 
     // How far inside a box another shape's bounds must be to count as inside without the real test.
@@ -119,18 +168,38 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         return trigger.cachedDetects && other.cachedDetects && world.LayersCollide(trigger.cachedLayer, other.cachedLayer);
     }
 
-    /// <summary>The bounding boxes of every shape whose body may have moved since the last step.</summary>
-    void CollectMoving()
+    /// <summary>Every shape in the world with its bounds, and the bounds of those whose body may have moved since the last step.</summary>
+    void CollectShapes()
     {
         _moving.Clear();
+        _shapeCount = 0;
         var bodies = world.Bodies;
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            if (!b.MayMove) continue;
-            for (int k = 0; k < b.colliders.Count; k++)
-                if (b.colliders[k].attachedShape is { } s) _moving.Add(s.WorldBoundingBox);
+            b.NoteStep();
+            bool moving = b.MayMove;
+            var colliders = b.colliders;
+            for (int k = 0; k < colliders.Count; k++)
+            {
+                if (colliders[k].attachedShape is not { } s) continue;
+                if (_shapeCount == _owners.Length)
+                {
+                    Array.Resize(ref _owners, _shapeCount * 2);
+                    Array.Resize(ref _placed, _shapeCount * 2);
+                    Array.Resize(ref _bounds, _shapeCount * 2);
+                }
+                var box = s.WorldBoundingBox;
+                _owners[_shapeCount] = colliders[k];
+                _placed[_shapeCount] = s;
+                _bounds[_shapeCount] = box;
+                _shapeCount++;
+                if (moving) _moving.Add(box);
+            }
         }
+        // Let go of what left the world.
+        Array.Clear(_owners, _shapeCount, _owners.Length - _shapeCount);
+        Array.Clear(_placed, _shapeCount, _placed.Length - _shapeCount);
     }
 
     bool MovingNear(in JBoundingBox box)
@@ -141,17 +210,18 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     }
 
     /// <summary>
-    /// The pairs of a trigger that stood still while nothing near it moved: those it had after the last
-    /// step whose other side is still in the world, still touching boxes and still counted, as the tree
-    /// would have found them.
+    /// The pairs of the triggers that stood still while nothing near them moved (one pass for them all):
+    /// those each had after the last step whose other side is still in the world, still touching boxes
+    /// and still counted, as the tree would have found them.
     /// </summary>
-    void KeepPairs(Collider trigger, PhysicsBody body, in JBoundingBox box)
+    void KeepPairs()
     {
         foreach (var pair in _previous)
         {
-            if (pair.trigger != trigger) continue;
+            var trigger = pair.trigger;
+            if (trigger.keptAtLook != _looks || trigger.attachedShape is not { } shape || trigger.body is not { } body) continue;
             var other = pair.other;
-            if (other.attachedShape is not { } otherShape || JBoundingBox.Disjoint(otherShape.WorldBoundingBox, box)) continue;
+            if (other.attachedShape is not { } otherShape || JBoundingBox.Disjoint(otherShape.WorldBoundingBox, shape.WorldBoundingBox)) continue;
             if (!world.TryGetCollider(otherShape, out var mapped) || mapped != other || !Counts(trigger, body, other)) continue;
             _current.Add(pair);
         }

@@ -38,6 +38,108 @@ public class KinematicTests
     }
 
     [Fact]
+    public void A_platform_growing_a_little_each_frame_lifts_what_rests_on_it_and_reaches_a_trigger()
+    {
+        using var rt = new GameRuntime();
+        var platform = new SceneObject(rt, "Platform");
+        platform.AddComponent<BoxCollider>().size = new Vector3(2f, 0.2f, 2f);
+        platform.AddComponent<Rigidbody>().isKinematic = true;
+        var zone = new SceneObject(rt, "Zone");
+        zone.transform.position = new Vector3(0.8f, 0.5f, 0.8f);
+        var zoneBox = zone.AddComponent<BoxCollider>();
+        zoneBox.size = new Vector3(0.2f, 0.2f, 0.2f);
+        zoneBox.isTrigger = true;
+        var ball = new SceneObject(rt, "Ball");
+        ball.transform.position = new Vector3(-0.5f, 0.5f, -0.5f);
+        ball.AddComponent(new SphereCollider { radius = 0.2f });
+        ball.AddComponent<Rigidbody>();
+        rt.Steps(90);
+        Assert.InRange(ball.transform.position.Y, 0.28f, 0.31f);
+        Assert.Empty(rt.Physics.TriggerPairs);
+
+        // 0.2 tall to 1.1 tall over two seconds, a few millimetres a frame.
+        for (int i = 1; i <= 120; i++)
+        {
+            platform.transform.localScale = new Vector3(1f, 1f + 4.5f * i / 120f, 1f);
+            rt.Steps(1);
+        }
+        rt.Steps(30);
+        Assert.InRange(ball.transform.position.Y, 0.73f, 0.76f); // on the top, now 0.55 up
+        Assert.Single(rt.Physics.TriggerPairs);
+    }
+
+    [Fact]
+    public void A_dynamic_body_turned_by_code_has_the_inertia_of_its_new_orientation()
+    {
+        using var rt = new GameRuntime();
+        Rigidbody Plank(string name)
+        {
+            var o = new SceneObject(rt, name);
+            o.AddComponent<BoxCollider>().size = new Vector3(2f, 0.1f, 0.4f); // very different inertia about each axis
+            var rb = o.AddComponent<Rigidbody>();
+            rb.useGravity = false;
+            return rb;
+        }
+        var byCode = Plank("By code");
+        var reference = Plank("Reference");
+        rt.Steps(2);
+        var before = byCode.body!.native.Data.InverseInertiaWorld;
+
+        byCode.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0.4f, 1.1f);
+        byCode.body.BeginFrame(); // the frame's start places the body where its transform went
+        reference.body!.native.Orientation = byCode.body.native.Orientation; // the library's setter works it out
+
+        Assert.NotEqual(before, byCode.body.native.Data.InverseInertiaWorld);
+        Assert.Equal(reference.body.native.Data.InverseInertiaWorld, byCode.body.native.Data.InverseInertiaWorld);
+    }
+
+    /// <summary>
+    /// Moving a body by code puts it where the transform says, whether it stays inside the room the broad
+    /// phase keeps around it or jumps far out of it: a ray at its new far edge finds it, one where it was
+    /// does not, and a trigger there hears it. A kinematic slab snapped a hair still carries what lands on it.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0.00005f)]
+    [InlineData(true, 0.04f)]
+    [InlineData(true, 3f)]
+    public void A_body_moved_by_code_is_found_where_it_went(bool dynamic, float jump)
+    {
+        using var rt = new GameRuntime();
+        var slab = new SceneObject(rt, "Slab");
+        slab.AddComponent<BoxCollider>().size = new Vector3(1f, 0.2f, 1f);
+        var body = slab.AddComponent<Rigidbody>();
+        body.isKinematic = !dynamic;
+        body.useGravity = false;
+        var zone = new SceneObject(rt, "Zone");
+        zone.transform.position = new Vector3(jump + 0.52f, 0f, 0f); // reaching 1 cm over the slab's new edge
+        var zoneBox = zone.AddComponent<BoxCollider>();
+        zoneBox.size = new Vector3(0.06f, 0.6f, 0.1f);
+        zoneBox.isTrigger = true;
+        // A small block over the slab's new edge, 3 cm clear of where it stands now, off the rays' line.
+        var wall = PhysicsScene.StaticBox(rt, new Vector3(jump + 0.54f, 0f, 0.4f), "Wall");
+        wall.size = new Vector3(0.1f, 0.2f, 0.1f);
+        rt.Steps(5);
+        bool touchedBefore = rt.Physics.TriggerPairs.Count > 0;
+        int contactsBefore = body.body!.native.Contacts.Count;
+
+        slab.transform.position = new Vector3(jump, 0f, 0f);
+        rt.Steps(1);
+        Assert.Equal(jump, body.body!.native.Position.X, 2);
+        Assert.True(rt.Physics.Raycast(new Ray(new Vector3(jump + 0.49f, 2f, 0f), -Vector3.UnitY), 10f, out var hit, includeTriggers: false));
+        Assert.Equal(slab, hit.collider.sceneObject);
+        if (jump > 0.02f) Assert.False(rt.Physics.Raycast(new Ray(new Vector3(-0.49f, 2f, 0f), -Vector3.UnitY), 10f, out _, includeTriggers: false));
+        Assert.Equal(jump < 0.02f, touchedBefore);
+        Assert.Single(rt.Physics.TriggerPairs);
+        // The step right after the move already found the block touching (its bounds were the new ones).
+        if (jump > 0.02f) Assert.True(body.body.native.Contacts.Count > contactsBefore);
+
+        if (dynamic) return;
+        var falling = PhysicsScene.Box(rt, new Vector3(jump + 0.3f, 1f, 0f), 0.2f, "Falling");
+        rt.Steps(90);
+        Assert.InRange(falling.transform.position.Y, 0.17f, 0.21f); // resting on the slab where it went
+    }
+
+    [Fact]
     public void A_kinematic_body_turns_with_its_parent()
     {
         using var rt = new GameRuntime();

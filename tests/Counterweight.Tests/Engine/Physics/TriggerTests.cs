@@ -212,4 +212,86 @@ public class TriggerTests
         Assert.Contains(rt.Physics.TriggerPairs, p => p.other.sceneObject == inside.sceneObject);
         Assert.DoesNotContain(rt.Physics.TriggerPairs, p => p.other.sceneObject == outside.sceneObject);
     }
+
+    [Fact]
+    public void An_awake_body_standing_still_keeps_its_pair_and_is_seen_when_it_slides_out_and_back()
+    {
+        var pan = new Pan(dropHeight: 5f);
+        using var rt = pan.rt;
+        pan.product.isKinematic = true;
+        pan.product.transform.position = new Vector3(0, 0.3f, 0);
+        for (int i = 0; i < 60; i++)
+        {
+            pan.product.WakeUp();
+            rt.Steps(1);
+        }
+        Assert.Equal(2, pan.productLog.contacts.Count); // its box and its trigger child, once
+        Assert.Equal(2, rt.Physics.TriggerPairs.Count);
+
+        // Driven out of the zone and back by a tween: a kinematic body moves by velocity, step by step.
+        pan.product.transform.MoveLocalX(3f, 0.5f);
+        rt.Steps(45);
+        Assert.Empty(rt.Physics.TriggerPairs);
+        pan.product.transform.MoveLocalX(0f, 0.5f);
+        rt.Steps(45);
+        Assert.Equal(4, pan.productLog.contacts.Count);
+    }
+
+    /// <summary>
+    /// A busy pan: balls and capsules with landing triggers rain onto a kinematic tray that rises and turns
+    /// under them, with a zone on the tray. Finding neighbours by going through every shape and by asking
+    /// the tree gives the same contacts, to the same receivers, in the same order, frame by frame.
+    /// </summary>
+    [Fact]
+    public void Going_through_every_shape_reports_what_the_tree_reports_in_the_same_order()
+    {
+        var scanned = BusyPan(scanLimit: TriggerTracker.DefaultScanLimit);
+        var asked = BusyPan(scanLimit: 0);
+        int contacts = scanned.Count(line => !line.StartsWith("--", StringComparison.Ordinal));
+        Assert.True(contacts > 40, $"only {contacts} contacts");
+        Assert.Equal(asked, scanned);
+    }
+
+    static List<string> BusyPan(int scanLimit)
+    {
+        using var rt = new GameRuntime();
+        rt.Physics.TriggerScanLimit = scanLimit;
+        var heard = new List<string>();
+        PhysicsScene.Floor(rt, -3f);
+        var tray = new SceneObject(rt, "Tray");
+        tray.AddComponent<BoxCollider>().size = new Vector3(3f, 0.2f, 3f);
+        tray.AddComponent<Rigidbody>().isKinematic = true;
+        var zone = new SceneObject(rt, "Zone", tray.transform);
+        zone.transform.localPosition = new Vector3(0, 0.4f, 0);
+        var zoneBox = zone.AddComponent<BoxCollider>();
+        zoneBox.size = new Vector3(2.8f, 0.6f, 2.8f);
+        zoneBox.isTrigger = true;
+        zone.AddComponent(new Listener(heard));
+        var random = new Random(11);
+        for (int i = 0; i < 12; i++)
+        {
+            var piece = new SceneObject(rt, $"Piece {i}");
+            piece.transform.position = new Vector3(random.NextSingle() * 2f - 1f, 1.5f + i * 0.4f, random.NextSingle() * 2f - 1f);
+            if (i % 2 == 0) piece.AddComponent(new SphereCollider { radius = 0.2f });
+            else piece.AddComponent(new CapsuleCollider { radius = 0.12f, height = 0.5f, direction = i % 3 });
+            piece.AddComponent<Rigidbody>();
+            piece.AddComponent(new Listener(heard));
+            var landing = new SceneObject(rt, $"Landing {i}", piece.transform);
+            var trigger = landing.AddComponent(new SphereCollider { radius = 0.24f });
+            trigger.isTrigger = true;
+        }
+        tray.transform.MoveLocalY(0.6f, 1.5f);
+        for (int frame = 0; frame < 240; frame++)
+        {
+            if (frame == 120) tray.transform.RotateLocal(new Vector3(0f, 0f, 25f), 1f);
+            heard.Add($"-- {frame}");
+            rt.Step(PhysicsScene.Dt);
+        }
+        return heard;
+    }
+
+    sealed class Listener(List<string> heard) : Component
+    {
+        protected override void OnTriggerContact(Collider other) => heard.Add($"{sceneObject.name} <- {other.sceneObject.name}");
+    }
 }
