@@ -17,12 +17,13 @@ public sealed class RaylibRenderer : IRenderer
     readonly SceneRenderer _scene;
     readonly UiRenderer _ui;
 
-    public RaylibRenderer(GameFont font)
+    /// <param name="keepStill">Keep a picture of the scene's still meshes and reuse it while they stay as they are.</param>
+    public RaylibRenderer(GameFont font, bool keepStill = true)
     {
         _shader = new LitShader();
         _pass = new MeshPass(_shader, _meshes, _textures);
         _particles = new ParticlePass(_pass, _textures);
-        _scene = new SceneRenderer(_pass, _particles);
+        _scene = new SceneRenderer(_pass, _particles, keepStill);
         _ui = new UiRenderer(new UiRectPainter(_textures), new UiTextPainter(font), new UiModelPainter(_pass, _particles))
         {
             Source = static (runtime, list) => runtime.Ui.BuildDrawList(list),
@@ -36,6 +37,17 @@ public sealed class RaylibRenderer : IRenderer
         set => _ui.Source = value;
     }
 
+    /// <summary>When the last frame's scene, interface and showing ended (<see cref="System.Diagnostics.Stopwatch"/> ticks), for the benchmark's split.</summary>
+    public (long scene, long ui, long shown) LastFrameMarks { get; private set; }
+
+    /// <summary>What the last frame did with the kept picture of still meshes.</summary>
+    public StillSet.Plan LastStillPlan => _scene.LastPlan;
+
+    readonly int[] _plans = new int[3];
+
+    /// <summary>"still picture: reused on N frames, drawn anew on M, not kept on K".</summary>
+    public string Summary => $"still picture: reused on {_plans[(int)StillSet.Plan.Reuse]} frames, drawn anew on {_plans[(int)StillSet.Plan.Redraw]}, not kept on {_plans[(int)StillSet.Plan.Direct]}";
+
     public bool Render(GameRuntime runtime, string? capturePath)
     {
         _meshes.BeginFrame();
@@ -46,14 +58,19 @@ public sealed class RaylibRenderer : IRenderer
         // continues the room around the view instead of framing it in bars.
         Raylib.ClearBackground(SceneRenderer.Background(runtime));
         _scene.Draw(runtime, view);
+        _plans[(int)_scene.LastPlan]++;
+        long scene = System.Diagnostics.Stopwatch.GetTimestamp();
         _ui.Draw(runtime, view);
+        long ui = System.Diagnostics.Stopwatch.GetTimestamp();
         bool saved = capturePath == null || ScreenCapture.SavePng(capturePath);
         Raylib.EndDrawing();
+        LastFrameMarks = (scene, ui, System.Diagnostics.Stopwatch.GetTimestamp());
         return saved;
     }
 
     public void Dispose()
     {
+        _scene.Dispose();
         _particles.Dispose();
         _pass.Dispose();
         _meshes.Dispose();
