@@ -16,6 +16,7 @@ public sealed class RaylibRenderer : IRenderer
     readonly ParticlePass _particles;
     readonly SceneRenderer _scene;
     readonly UiRenderer _ui;
+    readonly SoftShadow _shadows = new();
 
     /// <param name="keepStill">Keep a picture of the scene's still meshes and reuse it while they stay as they are.</param>
     public RaylibRenderer(GameFont font, bool keepStill = true)
@@ -24,7 +25,7 @@ public sealed class RaylibRenderer : IRenderer
         _pass = new MeshPass(_shader, _meshes, _textures);
         _particles = new ParticlePass(_pass, _textures);
         _scene = new SceneRenderer(_pass, _particles, keepStill);
-        _ui = new UiRenderer(new UiRectPainter(_textures), new UiTextPainter(font), new UiModelPainter(_pass, _particles))
+        _ui = new UiRenderer(new UiRectPainter(_textures, _shadows), new UiTextPainter(font), new UiModelPainter(_pass, _particles))
         {
             Source = static (runtime, list) => runtime.Ui.BuildDrawList(list),
         };
@@ -71,6 +72,7 @@ public sealed class RaylibRenderer : IRenderer
     public void Dispose()
     {
         _scene.Dispose();
+        _shadows.Dispose();
         _particles.Dispose();
         _pass.Dispose();
         _meshes.Dispose();
