@@ -17,6 +17,7 @@ public sealed class RaylibRenderer : IRenderer
     readonly SceneRenderer _scene;
     readonly UiRenderer _ui;
     readonly SoftShadow _shadows = new();
+    readonly TextOutline _outlines = new();
 
     /// <param name="keepStill">Keep a picture of the scene's still meshes and reuse it while they stay as they are.</param>
     public RaylibRenderer(GameFont font, bool keepStill = true)
@@ -25,7 +26,7 @@ public sealed class RaylibRenderer : IRenderer
         _pass = new MeshPass(_shader, _meshes, _textures);
         _particles = new ParticlePass(_pass, _textures);
         _scene = new SceneRenderer(_pass, _particles, keepStill);
-        _ui = new UiRenderer(new UiRectPainter(_textures, _shadows), new UiTextPainter(font), new UiModelPainter(_pass, _particles))
+        _ui = new UiRenderer(new UiRectPainter(_textures, _shadows), new UiTextPainter(font, _outlines), new UiModelPainter(_pass, _particles))
         {
             Source = static (runtime, list) => runtime.Ui.BuildDrawList(list),
         };
@@ -73,6 +74,7 @@ public sealed class RaylibRenderer : IRenderer
     {
         _scene.Dispose();
         _shadows.Dispose();
+        _outlines.Dispose();
         _particles.Dispose();
         _pass.Dispose();
         _meshes.Dispose();
