@@ -56,9 +56,6 @@ public sealed class RaylibRenderer : IRenderer
         _textures.BeginFrame();
         var view = RaylibWindow.View;
         Raylib.BeginDrawing();
-        // The whole window takes the room's background, so a window beyond the supported shapes
-        // continues the room around the view instead of framing it in bars.
-        Raylib.ClearBackground(SceneRenderer.Background(runtime));
         _scene.Draw(runtime, view);
         _plans[(int)_scene.LastPlan]++;
         long scene = System.Diagnostics.Stopwatch.GetTimestamp();

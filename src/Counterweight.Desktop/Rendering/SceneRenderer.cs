@@ -22,6 +22,8 @@ public sealed class SceneRenderer : IDisposable
     readonly List<ParticleDrawItem> _particleItems = new();
     readonly StillSet _still = new();
     readonly StillLayer? _layer;
+    StillSet.Plan _plan;
+    bool _cleared;
 
     /// <param name="keepStill">Draw the first camera's still meshes once into a kept picture and reuse it while nothing in it changes.</param>
     public SceneRenderer(MeshPass pass, ParticlePass particles, bool keepStill = true)
@@ -34,16 +36,34 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>What the last frame did with the kept picture of still meshes (none when it is not kept).</summary>
     public StillSet.Plan LastPlan { get; private set; }
 
+    /// <summary>
+    /// Clears the window with the main camera's background and draws the cameras into the view. A
+    /// frame that copies the kept picture over the whole window clears nothing first: the copy
+    /// brings every pixel's colour, depth and stencil.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(GameRuntime runtime, Letterbox view)
     {
         CollectCameras(runtime);
         var background = Background(runtime);
-        ClearView(view, background);
         LastPlan = StillSet.Plan.Direct;
+        _plan = StillSet.Plan.Direct;
+        if (_cameras.Count > 0)
+        {
+            SceneDrawList.Collect(runtime, _items);
+            ParticleDrawList.Collect(runtime, _particleItems);
+            if (_layer is { Available: true }) _plan = _still.Update(_items, StillFrame(PassView.Of(_cameras[0], view.height), view, background));
+        }
+        bool whole = view.x == 0 && view.y == 0 && view.width == Raylib.GetRenderWidth() && view.height == Raylib.GetRenderHeight();
+        _cleared = _plan == StillSet.Plan.Direct || !whole;
+        if (_cleared)
+        {
+            // The whole window takes the room's background, so a window beyond the supported shapes
+            // continues the room around the view instead of framing it in bars.
+            Raylib.ClearBackground(background);
+            ClearView(view, background);
+        }
         if (_cameras.Count == 0) return;
-        SceneDrawList.Collect(runtime, _items);
-        ParticleDrawList.Collect(runtime, _particleItems);
         ViewportTo(view.x, view.y, view.width, view.height);
         for (int i = 0; i < _cameras.Count; i++)
         {
@@ -62,41 +82,51 @@ public sealed class SceneRenderer : IDisposable
     {
         var view = PassView.Of(camera, window.height);
         _pass.Begin(view);
-        var items = background is { } clear && _layer is { Available: true } ? DrawStill(view, window, clear) : _items;
+        var items = background is { } clear ? DrawStill(window, clear) : _items;
         _pass.Draw(items);
         _particles.Draw(_particleItems, view);
         _pass.End();
+    }
+
+    static StillSet.Frame StillFrame(in PassView view, Letterbox window, Raylib_cs.Color background)
+    {
+        int windowWidth = Raylib.GetRenderWidth(), windowHeight = Raylib.GetRenderHeight();
+        uint packed = (uint)background.R << 24 | (uint)background.G << 16 | (uint)background.B << 8 | background.A;
+        return new StillSet.Frame(view.view, view.projection, view.eye, view.right, view.up, view.forward,
+            window.x, windowHeight - window.y - window.height, window.width, window.height, windowWidth, windowHeight, packed);
     }
 
     /// <summary>
     /// Shows the kept picture of the still meshes (drawing it anew when the scene has just settled)
     /// and gives what is left to draw over it; all the meshes when the frame is drawn directly.
     /// </summary>
-    List<SceneDrawItem> DrawStill(in PassView view, Letterbox window, Raylib_cs.Color background)
+    List<SceneDrawItem> DrawStill(Letterbox window, Raylib_cs.Color background)
     {
+        if (_plan == StillSet.Plan.Direct) return _items;
         int windowWidth = Raylib.GetRenderWidth(), windowHeight = Raylib.GetRenderHeight();
         int x = window.x, y = windowHeight - window.y - window.height, w = window.width, h = window.height;
-        uint packed = (uint)background.R << 24 | (uint)background.G << 16 | (uint)background.B << 8 | background.A;
-        var frame = new StillSet.Frame(view.view, view.projection, view.eye, view.right, view.up, view.forward, x, y, w, h, windowWidth, windowHeight, packed);
-        var plan = _still.Update(_items, frame);
-        if (plan == StillSet.Plan.Reuse)
+        if (_plan == StillSet.Plan.Reuse)
         {
             for (int i = 0; i < _still.KeptCount; i++) _pass.Keep(_still.KeptItem(i));
         }
-        else if (plan == StillSet.Plan.Redraw)
+        else
         {
             if (!_layer!.BeginRecord(windowWidth, windowHeight, background, x, y, w, h)) return Fallback();
             _pass.DrawOpaque(_still.Still);
             _layer.EndRecord();
         }
-        else return _items;
         if (!_layer!.Show(x, y, w, h)) return Fallback();
-        LastPlan = plan;
+        LastPlan = _plan;
         return _still.Rest;
 
         List<SceneDrawItem> Fallback()
         {
             _still.Invalidate();
+            if (!_cleared)
+            {
+                Raylib.ClearBackground(background);
+                _cleared = true;
+            }
             return _items;
         }
     }
