@@ -164,38 +164,47 @@ static class WindowBench
             using var runtime = GameStartup.CreateRuntime(new GameStartupOptions { Seed = 1, Platform = platform, LoggerFactory = factory });
             runtime.Ui.TextMeasurer = new RaylibTextMeasurer(font);
             GameStartup.Start(runtime);
-            using var renderer = new RaylibRenderer(font);
+            using var renderer = new RaylibRenderer(font, keepStill: Environment.GetEnvironmentVariable("WINDOW_STILL") != "0");
             using var bare = new BareDraw(font);
             var player = new AutoPlayer(runtime, new AutoplaySettings { seed = 1, days = 40, quitWhenStuck = true });
             var game = new List<double>();
             var floor = new List<double>();
             var sw = new Stopwatch();
             int frames = 0;
+            var plans = new int[3];
+            var perFrame = FrameLog.Open(Environment.GetEnvironmentVariable("WINDOW_FRAMES"));
             DayManager? day = null;
             while (!runtime.QuitRequested && !player.stopped && game.Count < wanted && frames < 60 * 60 * 30 && !Raylib.WindowShouldClose())
             {
                 var view = RaylibWindow.View;
                 sw.Restart();
+                long begin = Stopwatch.GetTimestamp();
                 runtime.Screen.Resize(view.width, view.height);
                 player.Decide();
                 runtime.Input.Feed(player.position, player.held);
                 runtime.RunFrame(FrameTime);
+                long ran = Stopwatch.GetTimestamp();
                 renderer.Render(runtime, null);
                 runtime.EndFrame();
                 sw.Stop();
+                long ended = Stopwatch.GetTimestamp();
                 frames++;
                 if (!day.Exists()) day = runtime.Scene.FindFirst<DayManager>(includeInactive: true);
                 bool weighing = day != null && day.dayStarted && !day.HasEnded && !day.isDayBonus;
                 if (!weighing) continue;
                 game.Add(sw.Elapsed.TotalMilliseconds);
+                plans[(int)renderer.LastStillPlan]++;
                 sw.Restart();
                 bare.Draw(runtime, view);
                 sw.Stop();
                 floor.Add(sw.Elapsed.TotalMilliseconds);
+                perFrame?.Add(runtime, frames, (begin, ran, renderer.LastFrameMarks, ended), game[^1], floor[^1], renderer.LastStillPlan);
             }
+            perFrame?.Dispose();
             // The first frames of a day upload its meshes: both sides pay that once, and it is counted.
             int over = game.Count(ms => ms > 1000.0 / 60);
             Console.WriteLine($"window: {game.Count} weighing frames of {frames} played at 540x960; {over} over 16.7 ms, the floor {floor.Count(ms => ms > 1000.0 / 60)}");
+            Console.WriteLine($"  the still meshes' kept picture: reused on {plans[(int)StillSet.Plan.Reuse]} frames, drawn anew on {plans[(int)StillSet.Plan.Redraw]}, not kept on {plans[(int)StillSet.Plan.Direct]}");
             rows.Add(PerfBench.Row("window frame 540x960, weighing (work)", PerfBench.Median(game), PerfBench.Median(floor), "ms", ""));
             rows.Add(PerfBench.Row("  p99", PerfBench.Percentile(game, 99), PerfBench.Percentile(floor, 99), "ms", "p99 <= 12 ms"));
             rows.Add($"{"  frames over 16.7 ms",-44} {over,12} {$"of {game.Count}",12}");
@@ -204,6 +213,60 @@ static class WindowBench
         {
             PerfBench.Delete(folder);
         }
+    }
+
+    /// <summary>
+    /// With WINDOW_FRAMES=FILE the window's frame writes one CSV line per weighing frame: its times by
+    /// phase (the game's frame, the scene's draw calls, the interface's, showing it with the
+    /// rasteriser's wait, the end of the frame) and what was on screen, to find what makes the slow frames.
+    /// </summary>
+    sealed class FrameLog : IDisposable
+    {
+        readonly StreamWriter _out;
+        readonly List<UiDrawCommand> _commands = new();
+        readonly List<SceneDrawItem> _items = new();
+        readonly List<ParticleDrawItem> _particles = new();
+
+        FrameLog(string path)
+        {
+            _out = new StreamWriter(path);
+            _out.WriteLine("frame,work_ms,floor_ms,run_ms,scene_ms,ui_ms,show_ms,end_ms,meshes,outlined,particles,rects,shadow_layers,textured,texts,glyphs,outlined_glyph_draws,models,still");
+        }
+
+        public static FrameLog? Open(string? path) => string.IsNullOrEmpty(path) ? null : new FrameLog(path);
+
+        public void Add(GameRuntime runtime, int frame, (long begin, long ran, (long scene, long ui, long shown) marks, long ended) t, double work, double floor, StillSet.Plan plan)
+        {
+            static double Ms(long a, long b) => (b - a) * 1000.0 / Stopwatch.Frequency;
+            SceneDrawList.Collect(runtime, _items);
+            ParticleDrawList.Collect(runtime, _particles);
+            _commands.Clear();
+            runtime.Ui.BuildDrawList(_commands);
+            int rects = 0, layers = 0, textured = 0, texts = 0, glyphs = 0, outlineDraws = 0, models = 0;
+            foreach (var c in _commands)
+            {
+                if (c.kind == UiDrawKind.Rect)
+                {
+                    rects++;
+                    if (c.texture != null) textured++;
+                    if (c.shadowColor.a > 0f) layers += c.shadowSoftness < 1f ? 1 : Math.Clamp((int)MathF.Ceiling(c.shadowSoftness / 3f), 3, 8);
+                }
+                else if (c.kind == UiDrawKind.Text && !string.IsNullOrEmpty(c.text))
+                {
+                    texts++;
+                    glyphs += c.text.Length;
+                    if (c.outlineWidth > 0f && c.outlineColor.a > 0f) outlineDraws += c.text.Length * (c.outlineWidth > 2.5f ? 16 : 8);
+                }
+                else if (c.kind == UiDrawKind.Model) models++;
+            }
+            int outlined = _items.Count(i => i.outlineWidth > 0f && i.outlineColor.a > 0f);
+            _out.WriteLine(string.Join(',', frame, F(work), F(floor), F(Ms(t.begin, t.ran)), F(Ms(t.ran, t.marks.scene)), F(Ms(t.marks.scene, t.marks.ui)),
+                F(Ms(t.marks.ui, t.marks.shown)), F(Ms(t.marks.shown, t.ended)), _items.Count, outlined, _particles.Count, rects, layers, textured, texts, glyphs, outlineDraws, models, plan));
+        }
+
+        static string F(double v) => v.ToString("F3", CultureInfo.InvariantCulture);
+
+        public void Dispose() => _out.Dispose();
     }
 
     /// <summary>

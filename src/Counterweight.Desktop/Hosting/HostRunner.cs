@@ -97,6 +97,9 @@ public static class HostRunner
         return loop(options, runtime, renderer, input(runtime, () => (view.width, view.height), window: false), audio, new FixedFrameClock());
     }
 
+    /// <summary>The setting that, <c>false</c>, draws every mesh every frame instead of reusing a picture of the still ones.</summary>
+    public const string StillPictureSetting = "stillPicture";
+
     static int RunWindow(DesktopOptions options, Func<GameStartupOptions> prepared, InputFactory input, HostLoop loop)
     {
         using var window = RaylibWindow.Open(options.Width, options.Height, options.HiddenWindow);
@@ -108,7 +111,7 @@ public static class HostRunner
         // The interface measures text with the window's font from the first layout on.
         using var runtime = CreateRuntime(startup, rt => rt.Ui.TextMeasurer = new RaylibTextMeasurer(font));
         StartupTimes.Mark("scene");
-        using var renderer = new RaylibRenderer(font);
+        using var renderer = new RaylibRenderer(font, keepStill: !bool.TryParse(runtime.Platform.Settings[StillPictureSetting], out bool keep) || keep);
         using var audio = new RaylibAudioBackend(startup.LoggerFactory!.CreateLogger("Audio"));
         var source = input(runtime, () => (RaylibWindow.View.width, RaylibWindow.View.height), window: true);
         return loop(options, runtime, renderer, source, audio, WindowClock(options));
@@ -142,6 +145,7 @@ public static class HostRunner
         int code;
         using (new QuitSignals(host.RequestStop)) code = host.Run();
         if (host.Stats != null) Console.Error.WriteLine(host.Stats.Summary());
+        if (host.Stats != null && renderer.Summary is { } drawing) Console.Error.WriteLine(drawing);
         return code;
     }
 }

@@ -10,4 +10,7 @@ public interface IRenderer : IDisposable
     /// Returns false when a capture was asked for and could not be saved.
     /// </summary>
     bool Render(GameRuntime runtime, string? capturePath);
+
+    /// <summary>A line about how the frames were drawn, for <c>--stats</c>; null when there is nothing to say.</summary>
+    string? Summary => null;
 }

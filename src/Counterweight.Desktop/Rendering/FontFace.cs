@@ -80,7 +80,7 @@ public sealed unsafe class FontFace : IFaceCoverage, IDisposable
         _loaded.AddRange(_wanted);
         _wanted.Clear();
         var codepoints = _loaded.ToArray();
-        var font = Raylib.LoadFontFromMemory(_fileType, _file, Size, codepoints, codepoints.Length);
+        var font = Build(codepoints);
         if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             // The atlas could not be built: keep the one there is, and let the new characters go to
@@ -102,6 +102,31 @@ public sealed unsafe class FontFace : IFaceCoverage, IDisposable
         _font = font;
         IndexGlyphs();
     }
+
+    /// <summary>
+    /// The glyphs rasterised at the face's size and packed into an atlas with <see cref="AtlasPadding"/>
+    /// empty texels around each, so that a glyph's outline can be sampled around it without reaching
+    /// its neighbours; raylib's built-in font when the file cannot be read.
+    /// </summary>
+    Font Build(int[] codepoints)
+    {
+        if (_fileType is not (".ttf" or ".otf")) return Raylib.GetFontDefault();
+        var font = new Font { BaseSize = Size, GlyphCount = codepoints.Length };
+        fixed (byte* data = _file)
+        fixed (int* cps = codepoints)
+            font.Glyphs = Raylib.LoadFontData(data, _file!.Length, Size, cps, codepoints.Length, FontType.Default);
+        if (font.Glyphs == null) return Raylib.GetFontDefault();
+        font.GlyphPadding = AtlasPadding;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, Size, AtlasPadding, 0);
+        font.Recs = recs;
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        return font;
+    }
+
+    /// <summary>Empty texels around each glyph in the atlas.</summary>
+    public const int AtlasPadding = 24;
 
     void IndexGlyphs()
     {

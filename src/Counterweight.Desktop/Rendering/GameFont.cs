@@ -212,18 +212,63 @@ public sealed unsafe class GameFont : IDisposable
 
     static bool IsMark(int cp) => CharUnicodeInfo.GetUnicodeCategory(cp) is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark;
 
-    /// <summary>One glyph from the atlas, placed as raylib places its own text.</summary>
-    static void DrawGlyph(FontFace face, int index, int cp, Vector2 pos, float size, Raylib_cs.Color color)
+    /// <summary>
+    /// One glyph from the atlas, placed as raylib places its own text: its rectangle and
+    /// <see cref="QuadPadding"/> texels round it, and <paramref name="grow"/> texels more (an outline's reach).
+    /// </summary>
+    static void DrawGlyph(FontFace face, int index, int cp, Vector2 pos, float size, Raylib_cs.Color color, float grow = 0f)
     {
         if (cp == ' ') return;
         var font = face.Font;
         var r = font.Recs[index];
         if (r.Width <= 0f || r.Height <= 0f) return;
         var glyph = font.Glyphs[index];
-        float scale = size / font.BaseSize, pad = font.GlyphPadding;
+        float scale = size / font.BaseSize, pad = MathF.Min(font.GlyphPadding, QuadPadding) + grow;
         var source = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2f * pad, r.Height + 2f * pad);
         var target = new Rectangle(pos.X + (glyph.OffsetX - pad) * scale, pos.Y + (glyph.OffsetY - pad) * scale, source.Width * scale, source.Height * scale);
         Raylib.DrawTexturePro(font.Texture, source, target, Vector2.Zero, 0f, color);
+    }
+
+    /// <summary>The texels round a glyph's rectangle that its quad takes in (its filtered edge).</summary>
+    const float QuadPadding = 4f;
+
+    /// <summary>
+    /// The widest outline, in atlas texels, whose samples stay inside a glyph's own empty padding:
+    /// the quad grown by the width, sampled the width further out, clear of the next glyph's edge.
+    /// </summary>
+    public const float MaxOutlineTexels = (2f * FontFace.AtlasPadding - QuadPadding - 8f) / 2f;
+
+    /// <summary>
+    /// Draws one line's glyph quads grown by an outline's width, for the outline shader that samples
+    /// the glyph round each pixel; false, drawing nothing, when the line has a character the main
+    /// font does not draw or the outline is too wide for the atlas's padding.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public bool DrawOutlineQuads(ReadOnlySpan<char> text, Vector2 position, float size, float width, Raylib_cs.Color color)
+    {
+        if (text.IsEmpty) return true;
+        Prepare(text);
+        for (int i = 0; i < text.Length;)
+        {
+            int cp = Next(text, ref i);
+            int layer = LayerOf(cp);
+            if (layer == Hidden) continue;
+            if (layer < 0 || _layers[layer].source != Source.Main || _layers[layer].face.Font.GlyphPadding < FontFace.AtlasPadding) return false;
+        }
+        float texels = width * LoadSize / size;
+        if (texels > MaxOutlineTexels) return false;
+        float x = position.X;
+        for (int i = 0; i < text.Length;)
+        {
+            int cp = Next(text, ref i);
+            int layer = LayerOf(cp);
+            if (layer < 0) continue;
+            var face = _layers[layer].face;
+            if (!face.TryGlyph(cp, out int index)) continue;
+            DrawGlyph(face, index, cp, new Vector2(x, position.Y), size, color, texels * face.Font.BaseSize / LoadSize);
+            x += GlyphAdvance(face, index, cp, size);
+        }
+        return true;
     }
 
     // The box for a character no font has: as tall as a capital, a little narrower than it is tall.

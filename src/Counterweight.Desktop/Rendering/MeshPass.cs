@@ -17,6 +17,9 @@ public sealed unsafe class MeshPass : IDisposable
     public const int CullFront = 0;
     public const int CullBack = 1;
 
+    /// <summary>A colour at least this opaque is drawn in the opaque pass, with depth writes.</summary>
+    public const float OpaqueAlpha = 0.999f;
+
     readonly LitShader _shader;
     readonly GpuMeshCache _meshes;
     readonly GpuTextureCache _textures;
@@ -58,12 +61,26 @@ public sealed unsafe class MeshPass : IDisposable
     public void Draw(List<SceneDrawItem> items)
     {
         for (int i = 0; i < items.Count; i++)
-            if (items[i].color.a >= 0.999f) DrawItem(items[i]);
+            if (items[i].color.a >= OpaqueAlpha) DrawItem(items[i]);
         _outlines.Draw(items);
         Rlgl.DisableDepthMask();
         for (int i = 0; i < items.Count; i++)
-            if (items[i].color.a < 0.999f) DrawItem(items[i]);
+            if (items[i].color.a < OpaqueAlpha) DrawItem(items[i]);
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Draws opaque items without outlines, as the opaque part of <see cref="Draw"/> does.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void DrawOpaque(List<SceneDrawItem> items)
+    {
+        for (int i = 0; i < items.Count; i++) DrawItem(items[i]);
+    }
+
+    /// <summary>Keeps the GPU copies of an item not drawn this frame (it is in a kept picture).</summary>
+    public void Keep(in SceneDrawItem item)
+    {
+        _meshes.TryGet(item.mesh, out RMesh _);
+        if (item.texture != null) _textures.Get(item.texture);
     }
 
     public void End()

@@ -16,14 +16,17 @@ public sealed class RaylibRenderer : IRenderer
     readonly ParticlePass _particles;
     readonly SceneRenderer _scene;
     readonly UiRenderer _ui;
+    readonly SoftShadow _shadows = new();
+    readonly TextOutline _outlines = new();
 
-    public RaylibRenderer(GameFont font)
+    /// <param name="keepStill">Keep a picture of the scene's still meshes and reuse it while they stay as they are.</param>
+    public RaylibRenderer(GameFont font, bool keepStill = true)
     {
         _shader = new LitShader();
         _pass = new MeshPass(_shader, _meshes, _textures);
         _particles = new ParticlePass(_pass, _textures);
-        _scene = new SceneRenderer(_pass, _particles);
-        _ui = new UiRenderer(new UiRectPainter(_textures), new UiTextPainter(font), new UiModelPainter(_pass, _particles))
+        _scene = new SceneRenderer(_pass, _particles, keepStill);
+        _ui = new UiRenderer(new UiRectPainter(_textures, _shadows), new UiTextPainter(font, _outlines), new UiModelPainter(_pass, _particles))
         {
             Source = static (runtime, list) => runtime.Ui.BuildDrawList(list),
         };
@@ -36,24 +39,39 @@ public sealed class RaylibRenderer : IRenderer
         set => _ui.Source = value;
     }
 
+    /// <summary>When the last frame's scene, interface and showing ended (<see cref="System.Diagnostics.Stopwatch"/> ticks), for the benchmark's split.</summary>
+    public (long scene, long ui, long shown) LastFrameMarks { get; private set; }
+
+    /// <summary>What the last frame did with the kept picture of still meshes.</summary>
+    public StillSet.Plan LastStillPlan => _scene.LastPlan;
+
+    readonly int[] _plans = new int[3];
+
+    /// <summary>"still picture: reused on N frames, drawn anew on M, not kept on K".</summary>
+    public string Summary => $"still picture: reused on {_plans[(int)StillSet.Plan.Reuse]} frames, drawn anew on {_plans[(int)StillSet.Plan.Redraw]}, not kept on {_plans[(int)StillSet.Plan.Direct]}";
+
     public bool Render(GameRuntime runtime, string? capturePath)
     {
         _meshes.BeginFrame();
         _textures.BeginFrame();
         var view = RaylibWindow.View;
         Raylib.BeginDrawing();
-        // The whole window takes the room's background, so a window beyond the supported shapes
-        // continues the room around the view instead of framing it in bars.
-        Raylib.ClearBackground(SceneRenderer.Background(runtime));
         _scene.Draw(runtime, view);
+        _plans[(int)_scene.LastPlan]++;
+        long scene = System.Diagnostics.Stopwatch.GetTimestamp();
         _ui.Draw(runtime, view);
+        long ui = System.Diagnostics.Stopwatch.GetTimestamp();
         bool saved = capturePath == null || ScreenCapture.SavePng(capturePath);
         Raylib.EndDrawing();
+        LastFrameMarks = (scene, ui, System.Diagnostics.Stopwatch.GetTimestamp());
         return saved;
     }
 
     public void Dispose()
     {
+        _scene.Dispose();
+        _shadows.Dispose();
+        _outlines.Dispose();
         _particles.Dispose();
         _pass.Dispose();
         _meshes.Dispose();

@@ -14,9 +14,14 @@ public sealed class UiRectPainter
     const int RlTriangles = 0x0004;
 
     readonly GpuTextureCache _textures;
+    readonly SoftShadow _soft;
     readonly Vector2[] _fan = new Vector2[100];
 
-    public UiRectPainter(GpuTextureCache textures) => _textures = textures;
+    public UiRectPainter(GpuTextureCache textures, SoftShadow soft)
+    {
+        _textures = textures;
+        _soft = soft;
+    }
 
     public void Draw(in UiDrawCommand c)
     {
@@ -31,25 +36,12 @@ public sealed class UiRectPainter
         if (c.borderWidth > 0f && c.borderColor.a > 0f && !partial) DrawBorder(r, radius, c.borderWidth, RaylibConvert.ToRaylib(c.borderColor));
     }
 
-    /// <summary>
-    /// The shape moved by the offset; a soft shadow is stacked layers from half the softness inside
-    /// the edge to half outside, each adding a share of the alpha, which reads as a blurred edge.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static void DrawShadow(RectF r, float radius, Vector2 offset, float softness, Raylib_cs.Color color)
+    /// <summary>The shape moved by the offset: hard-edged, or soft (see <see cref="SoftShadow"/>).</summary>
+    void DrawShadow(RectF r, float radius, Vector2 offset, float softness, Raylib_cs.Color color)
     {
         var o = new RectF(r.x + offset.X, r.y + offset.Y, r.width, r.height);
-        int layers = softness < 1f ? 1 : Math.Clamp((int)MathF.Ceiling(softness / 3f), 3, 8);
-        if (layers == 1) { Rounded(o, radius, color); return; }
-        float share = 1f - MathF.Pow(1f - color.A / 255f, 1f / layers);
-        var layer = color;
-        layer.A = (byte)Math.Clamp((int)MathF.Round(share * 255f), 1, 255);
-        for (int i = 0; i < layers; i++)
-        {
-            float grow = softness * (0.5f - (float)i / (layers - 1));
-            var rect = new RectF(o.x - grow, o.y - grow, o.width + 2 * grow, o.height + 2 * grow);
-            Rounded(rect, MathF.Max(0f, radius + grow), layer);
-        }
+        if (SoftShadow.Layers(softness) == 1) Rounded(o, radius, color);
+        else _soft.Draw(o, radius, softness, color);
     }
 
     static void Rounded(RectF r, float radius, Raylib_cs.Color color)

@@ -6,7 +6,9 @@ namespace Counterweight.Desktop.Rendering;
 
 /// <summary>
 /// Interface text: lines broken at newlines (and at spaces when wrapping), aligned inside the
-/// command's rectangle, with an outline drawn as offset copies under the text.
+/// command's rectangle, with an outline under the text: the look of offset copies of the line round
+/// it, drawn in one pass per glyph (<see cref="TextOutline"/>), or as the copies themselves where the
+/// line has letters of the fallback font or an outline too wide for the atlas.
 /// </summary>
 public sealed class UiTextPainter
 {
@@ -17,9 +19,15 @@ public sealed class UiTextPainter
     static readonly Vector2[] Ring16 = Ring(16);
 
     readonly GameFont _font;
+    readonly TextOutline? _outline;
     readonly List<(int start, int length, float width)> _lines = new();
 
-    public UiTextPainter(GameFont font) => _font = font;
+    /// <param name="outline">The one-pass outline; null draws every outline as offset copies.</param>
+    public UiTextPainter(GameFont font, TextOutline? outline = null)
+    {
+        _font = font;
+        _outline = outline;
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(in UiDrawCommand c)
@@ -48,6 +56,13 @@ public sealed class UiTextPainter
     void DrawOutline(ReadOnlySpan<char> line, Vector2 pos, float size, float width, Raylib_cs.Color color)
     {
         var ring = width > 2.5f ? Ring16 : Ring8;
+        if (_outline != null)
+        {
+            _outline.Begin(ring, width * GameFont.LoadSize / size);
+            bool drawn = _font.DrawOutlineQuads(line, pos, size, width, color);
+            _outline.End();
+            if (drawn) return;
+        }
         foreach (var d in ring) _font.Draw(line, pos + d * width, size, color);
     }
 
