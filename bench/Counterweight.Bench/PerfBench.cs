@@ -84,7 +84,7 @@ static class PerfBench
             var bytes = new List<long>();
             var sw = new Stopwatch();
             var play = new Stopwatch();
-            int frames = 0, sinceCopy = int.MaxValue, bodies = 0;
+            int frames = 0, sinceCopy = int.MaxValue, bodies = 0, steadyFrames = 0, steadyAllocating = 0;
             DayManager? day = null;
             while (!runtime.QuitRequested && !player.stopped && game.Count < wanted && frames < 60 * 60 * 60)
             {
@@ -105,6 +105,7 @@ static class PerfBench
                     sinceCopy = 0;
                 }
                 int stepsBefore = runtime.Physics.StepsTaken;
+                var eventsBefore = Events(runtime, player.held);
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 play.Start();
                 sw.Restart();
@@ -113,6 +114,7 @@ static class PerfBench
                 play.Stop();
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
                 int steps = runtime.Physics.StepsTaken - stepsBefore;
+                bool steady = Events(runtime, player.held) == eventsBefore;
                 // The library's own timings of its last step, as many times as the frame stepped.
                 double lastStep = 0;
                 foreach (var ms in runtime.Physics.Native.DebugTimings) lastStep += ms;
@@ -122,6 +124,11 @@ static class PerfBench
                 game.Add(sw.Elapsed.TotalMicroseconds);
                 gameSteps.Add(lastStep * 1000.0 * steps);
                 bytes.Add(allocated);
+                if (steady)
+                {
+                    steadyFrames++;
+                    if (allocated > 0) steadyAllocating++;
+                }
                 sw.Restart();
                 for (int s = 0; s < steps; s++) bare.Step(runtime.Time.fixedDeltaTime);
                 sw.Stop();
@@ -135,6 +142,7 @@ static class PerfBench
             rows.Add(Row("  p99", Percentile(game, 99), Percentile(floor, 99), "us", ""));
             rows.Add(Row("  the game world's own library steps", Median(gameSteps), Median(floor), "us", "(the rest of the frame is ours)"));
             rows.Add($"{"  weighing frames that allocate",-44} {allocating,12} {$"of {game.Count}",12} {"",7}  0 on steady frames");
+            rows.Add($"{"  steady ones (nothing began or ended)",-44} {steadyAllocating,12} {$"of {steadyFrames}",12} {"",7}  0");
             rows.Add($"{"  bytes per weighing frame, p99 / max",-44} {Percentile(bytes.Select(b => (double)b).ToList(), 99),10:F0} B {(bytes.Count == 0 ? 0 : bytes.Max()),10} B {"",7}");
             rows.Add($"{"autoplayed play, headless",-44} {speed,10:F0} x {"real time",12} {"",7}  >= 500x");
             return player.gaveUp ? 1 : 0;
@@ -143,6 +151,21 @@ static class PerfBench
         {
             Delete(folder);
         }
+    }
+
+    /// <summary>
+    /// What tells a steady frame from one where something happened: objects made, destroyed, moved in the
+    /// tree or switched on or off, components switched on or off, sequences or tweens begun or ended,
+    /// physical contacts or trigger contacts begun or ended, the finger pressed or let go. A frame that
+    /// leaves all of these as they were is steady.
+    /// </summary>
+    static (int hierarchy, int enabled, int sequences, int tweens, int contacts, int touching, bool held) Events(GameRuntime runtime, bool held)
+    {
+        int enabled = 0;
+        foreach (var c in runtime.Components.Live) if (c.isActiveAndEnabled) enabled++;
+        int contacts = 0;
+        foreach (var b in runtime.Physics.Bodies) contacts += b.native.Contacts.Count;
+        return (runtime.hierarchyStamp, enabled, runtime.Sequences.RunningCount, runtime.Tweens.PlayingCount, contacts, runtime.Physics.TriggerPairs.Count, held);
     }
 
     /// <summary>
