@@ -11,15 +11,15 @@ public static class GameLogging
     public static ILoggerFactory CreateFactory(LogSinkOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        return LoggerFactory.Create(builder =>
+        var providers = new List<ILoggerProvider>(3);
+        if (options.StandardError) providers.Add(new StandardErrorLoggerProvider(options.StandardErrorWriter));
+        if (options.DataDirectory != null)
         {
-            builder.SetMinimumLevel(options.MinimumLevel);
-            if (options.StandardError) builder.AddProvider(new StandardErrorLoggerProvider(options.StandardErrorWriter));
-            if (options.DataDirectory != null)
-            {
-                builder.AddProvider(new FileLoggerProvider(LogFilePath(options.DataDirectory), options.Clock, options.MaxLogFileBytes));
-            }
-            if (options.Capture != null) builder.AddProvider(options.Capture);
-        });
+            providers.Add(new FileLoggerProvider(LogFilePath(options.DataDirectory), options.Clock, options.MaxLogFileBytes));
+        }
+        if (options.Capture != null) providers.Add(options.Capture);
+        // Made directly rather than through a service container: that container is built by
+        // reflection, a good part of a headless start, for three providers known here.
+        return new LoggerFactory(providers, new LoggerFilterOptions { MinLevel = options.MinimumLevel });
     }
 }

@@ -14,35 +14,68 @@ namespace Counterweight.Game.State;
 public static class TuningLoader
 {
     static readonly JsonSerializerOptions Options = CreateOptions();
-    // The files ship with the game and never change while it runs: each is read and parsed once,
-    // and every load of a scene gets its own deep copy of the parsed values (TuningCopy), as fresh
-    // as a new parse and several times cheaper.
+    // The files ship with the game and never change while it runs: each is read once, and once its
+    // values are kept every load of a scene gets its own deep copy of them (TuningCopy), as fresh as
+    // a new parse and several times cheaper.
     static readonly ConcurrentDictionary<string, string> Texts = new(StringComparer.Ordinal);
-    static readonly ConcurrentDictionary<(string file, Type type), object> Parsed = new();
+    static readonly ConcurrentDictionary<(string file, Type type), object> Kept = new();
+    static readonly ConcurrentDictionary<(string file, Type type), bool> Keeping = new();
 
     /// <summary>The folder the tuning files are copied to at build time.</summary>
     public static string Folder { get; } = Path.Combine(AssemblyFolder(), "content", "tuning");
 
     /// <exception cref="InvalidDataException">The file is missing or does not hold a <typeparamref name="T"/>.</exception>
-    public static T Load<T>(string fileName) where T : class => TuningCopy.Of(Original<T>(fileName));
+    public static T Load<T>(string fileName) where T : class => Fresh<T>(fileName);
 
     /// <summary>A file holding a JSON array of <typeparamref name="T"/>.</summary>
     public static List<T> LoadList<T>(string fileName) where T : class
     {
-        var list = Original<List<T>>(fileName);
+        var list = Fresh<List<T>>(fileName);
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] == null) throw new InvalidDataException($"Tuning file {fileName}: entry {i} is null.");
         }
-        return TuningCopy.Of(list);
+        return list;
     }
 
-    /// <summary>The file's values as first parsed in this run; never handed out, only copied.</summary>
-    static T Original<T>(string fileName) where T : class
+    /// <summary>
+    /// Values of the file that no one else holds: a copy of the values kept from an earlier parse, or,
+    /// until those are kept, a parse of its own. The first load of a file asks another core to parse
+    /// the values to keep and to make their copier, so that making the copier (the costly part of a
+    /// copy, once a run) never stands in the way of the first scene a player waits for.
+    /// </summary>
+    static T Fresh<T>(string fileName) where T : class
     {
         var key = (fileName, typeof(T));
-        if (Parsed.TryGetValue(key, out var parsed)) return (T)parsed;
-        return (T)Parsed.GetOrAdd(key, Parse<T>(ReadFile(fileName), fileName));
+        if (Kept.TryGetValue(key, out var kept)) return TuningCopy.Of((T)kept);
+        var text = ReadFile(fileName);
+        var fresh = Parse<T>(text, fileName);
+        if (Keeping.TryAdd(key, true))
+            ThreadPool.UnsafeQueueUserWorkItem(static k => Keep<T>(k.key, k.text), (key, text), preferLocal: false);
+        return fresh;
+    }
+
+    /// <summary>Whether values of the file are kept, so that its loads are copies (tests).</summary>
+    internal static bool Keeps(string fileName)
+    {
+        foreach (var key in Kept.Keys)
+            if (key.file == fileName) return true;
+        return false;
+    }
+
+    /// <summary>Parses the values to keep and makes their copier; they are used once both are done.</summary>
+    static void Keep<T>((string file, Type type) key, string text) where T : class
+    {
+        try
+        {
+            var values = Parse<T>(text, key.file);
+            _ = TuningCopy.Of(values);
+            Kept.TryAdd(key, values);
+        }
+        catch (Exception e) when (e is InvalidDataException or NotSupportedException)
+        {
+            // Values that cannot be copied are parsed again at every load, as the first load was.
+        }
     }
 
     /// <summary>Parses tuning text as if it came from <paramref name="fileName"/> (tests and tools).</summary>

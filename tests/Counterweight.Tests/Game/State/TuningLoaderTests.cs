@@ -71,6 +71,9 @@ public class TuningLoaderTests
     [MemberData(nameof(TuningFiles))]
     public void Every_load_gets_the_parsed_values_in_objects_of_its_own(string file, Func<object> load)
     {
+        // The first load of a run may be a parse of its own; once the values are kept, loads are copies.
+        var parse = load();
+        Assert.True(SpinWait.SpinUntil(() => TuningLoader.Keeps(file), TimeSpan.FromSeconds(20)), $"{file}'s values are never kept");
         var first = load();
         var second = load();
         var fresh = System.Text.Json.JsonSerializer.Deserialize(System.Text.Json.JsonSerializer.Serialize(first, first.GetType(), Plain), first.GetType(), Plain)!;
@@ -81,8 +84,10 @@ public class TuningLoaderTests
         Assert.Equal(Text(first), Text(second));
         Assert.Equal(Text(fresh), Text(second));
         // ... and not one list or record shared with another load's.
+        Assert.Equal(Text(parse), Text(first));
         var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
         Walk(first, seen);
+        Walk(parse, seen);
         var shared = new List<string>();
         Walk(second, null, seen, shared);
         Assert.Empty(shared);
