@@ -31,6 +31,9 @@ public abstract class Collider : Component
     /// <summary>Creation order; orders the two sides of a trigger-trigger pair.</summary>
     internal readonly int id = ++s_nextId;
 
+    /// <summary>Ids given so far in this process (a run compared with another in the same process counts from here).</summary>
+    internal static int IdsGiven => s_nextId;
+
     /// <summary>The body this collider is part of while it is in the world.</summary>
     internal PhysicsBody? body;
 
