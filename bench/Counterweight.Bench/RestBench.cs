@@ -56,7 +56,7 @@ static class RestBench
                 runtime.Input.Feed(player.position, player.held);
                 runtime.RunFrame(FrameTime);
                 runtime.EndFrame();
-                hashes.Add(Hash(runtime.Physics, ids));
+                hashes.Add(runtime.Physics.StateHash(ids));
             }
             skipped = runtime.Physics.StepsSkipped;
             steps = runtime.Physics.StepsTaken;
@@ -66,24 +66,5 @@ static class RestBench
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
         return hashes;
-    }
-
-    /// <summary>Every body's pose, velocities and activation in the library's order, and the trigger pairs in any order.</summary>
-    internal static ulong Hash(PhysicsWorld world, int ids)
-    {
-        ulong h = 14695981039346656037UL;
-        void Mix(float f) => h = (h ^ (uint)BitConverter.SingleToInt32Bits(f)) * 1099511628211UL;
-        foreach (var b in world.Native.RigidBodies)
-        {
-            ref var d = ref b.Data;
-            Mix(d.Position.X); Mix(d.Position.Y); Mix(d.Position.Z);
-            Mix(d.Orientation.X); Mix(d.Orientation.Y); Mix(d.Orientation.Z); Mix(d.Orientation.W);
-            Mix(d.Velocity.X); Mix(d.Velocity.Y); Mix(d.Velocity.Z);
-            Mix(d.AngularVelocity.X); Mix(d.AngularVelocity.Y); Mix(d.AngularVelocity.Z);
-            h = (h ^ (b.IsActive ? 1UL : 2UL)) * 1099511628211UL;
-        }
-        ulong pairs = 0;
-        foreach (var p in world.TriggerPairs) pairs += (ulong)(p.trigger.id - ids) * 2654435761UL ^ (ulong)(p.other.id - ids) * 40503UL;
-        return h ^ pairs ^ (ulong)world.TriggerPairs.Count << 48;
     }
 }

@@ -226,4 +226,28 @@ public sealed partial class PhysicsWorld
         }
         Native.DynamicTree.Update(false, dt);
     }
+
+    /// <summary>
+    /// A hash of every body's pose, velocities and activation in the library's order, the broad-phase
+    /// tree's shape (its cost, which any rebuild changes), and the trigger pairs in any order (collider ids counted from <paramref name="firstId"/>, so that two runs in one
+    /// process compare): two runs that should be the same compare frame by frame.
+    /// </summary>
+    internal ulong StateHash(int firstId = 0)
+    {
+        ulong h = 14695981039346656037UL;
+        void Mix(float f) => h = (h ^ (uint)BitConverter.SingleToInt32Bits(f)) * 1099511628211UL;
+        foreach (var b in Native.RigidBodies)
+        {
+            ref var d = ref b.Data;
+            Mix(d.Position.X); Mix(d.Position.Y); Mix(d.Position.Z);
+            Mix(d.Orientation.X); Mix(d.Orientation.Y); Mix(d.Orientation.Z); Mix(d.Orientation.W);
+            Mix(d.Velocity.X); Mix(d.Velocity.Y); Mix(d.Velocity.Z);
+            Mix(d.AngularVelocity.X); Mix(d.AngularVelocity.Y); Mix(d.AngularVelocity.Z);
+            h = (h ^ (b.IsActive ? 1UL : 2UL)) * 1099511628211UL;
+        }
+        h = (h ^ (ulong)BitConverter.DoubleToInt64Bits(Native.DynamicTree.CalculateCost())) * 1099511628211UL;
+        ulong pairs = 0;
+        foreach (var p in _triggers.Current) pairs += ((ulong)(p.trigger.id - firstId) * 2654435761UL) ^ ((ulong)(p.other.id - firstId) * 40503UL);
+        return h ^ pairs ^ ((ulong)_triggers.Current.Count << 48);
+    }
 }
