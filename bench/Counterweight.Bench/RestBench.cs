@@ -10,7 +10,8 @@ namespace Counterweight.Bench;
 /// <summary>
 /// Resting worlds skipped through the library's step change nothing: the same seeded play, headless with
 /// the built-in player, run with the skip and without it, hashing after every frame each body's pose,
-/// velocities and activation and the trigger pairs. Any frame whose hashes differ is reported.
+/// velocities and activation, the broad-phase tree's shape and the trigger pairs; and once more with every
+/// body reading its colliders and pose from the transforms each frame. Any frame whose hashes differ is reported.
 /// </summary>
 static class RestBench
 {
@@ -20,6 +21,12 @@ static class RestBench
     {
         var with = Play(days, seed, skip: true, out int skipped, out int steps);
         var without = Play(days, seed, skip: false, out int skippedOff, out _);
+        var reading = Play(days, seed, skip: true, out _, out _, readChains: true);
+        int readDiff = Enumerable.Range(0, Math.Min(with.Count, reading.Count)).FirstOrDefault(i => with[i] != reading[i], -1);
+        Console.WriteLine(readDiff < 0 && with.Count == reading.Count
+            ? "bodies reading every chain each frame: the same frames"
+            : $"bodies reading every chain each frame: DIFFERENT from frame {readDiff}");
+        if (readDiff >= 0 || with.Count != reading.Count) return 1;
         int frames = Math.Min(with.Count, without.Count);
         int first = -1;
         for (int i = 0; i < frames && first < 0; i++)
@@ -34,7 +41,7 @@ static class RestBench
         return 0;
     }
 
-    static List<ulong> Play(int days, int seed, bool skip, out int skipped, out int steps)
+    static List<ulong> Play(int days, int seed, bool skip, out int skipped, out int steps, bool readChains = false)
     {
         var folder = Path.Combine(Path.GetTempPath(), "cwk-restbench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -45,6 +52,7 @@ static class RestBench
             var factory = GameLogging.CreateFactory(new LogSinkOptions { StandardError = false });
             using var runtime = GameStartup.CreateRuntime(new GameStartupOptions { Seed = seed, Platform = platform, LoggerFactory = factory, Headless = true });
             runtime.Physics.SkipRestingSteps = skip;
+            runtime.Physics.SkipStillChains = !readChains;
             int ids = Collider.IdsGiven;
             GameStartup.Start(runtime);
             var player = new AutoPlayer(runtime, new AutoplaySettings { seed = seed, days = days, quitWhenStuck = true });

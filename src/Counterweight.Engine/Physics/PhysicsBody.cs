@@ -27,6 +27,7 @@ internal sealed class PhysicsBody
     JQuaternion _writtenRotation;
     bool _synced;
     bool _massDirty = true;
+    int _readChain = -1;
 
     public PhysicsBody(PhysicsWorld world, Rigidbody? rigidbody, Collider? staticOwner)
     {
@@ -170,7 +171,10 @@ internal sealed class PhysicsBody
                 changed = true;
                 Touch();
             }
+            // Nothing up the collider's chain or its body's changed since the last look: its shape stands.
+            if (_world.SkipStillChains && c.ShapeStands(transform)) continue;
             var shape = c.UpdateShape(transform, out bool reshaped);
+            c.NoteChain(transform);
             if (!reshaped) continue;
             if (shape != c.attachedShape)
             {
@@ -193,8 +197,20 @@ internal sealed class PhysicsBody
             Touch();
         }
 
-        var position = transform.position;
-        var rotation = transform.rotation;
+        // A transform whose chain did not change since the last frame stands where it was read then.
+        Vector3 position;
+        Quaternion rotation;
+        if (_synced && transform.chainStamp == _readChain && _world.SkipStillChains)
+        {
+            position = _targetPosition;
+            rotation = _targetRotation;
+        }
+        else
+        {
+            position = transform.position;
+            rotation = transform.rotation;
+            _readChain = transform.chainStamp;
+        }
         if (!_synced)
         {
             Teleport(position, rotation);

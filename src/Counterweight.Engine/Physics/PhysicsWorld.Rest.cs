@@ -53,6 +53,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Off: every step goes through the library (the rest check compares both ways).</summary>
     internal bool SkipRestingSteps { get; set; } = true;
 
+    /// <summary>Off: every body reads its colliders' shapes and its pose from the transforms each frame (the rest check compares both ways).</summary>
+    internal bool SkipStillChains { get; set; } = true;
+
     /// <summary>Code changed something the library's next step would see (a body, shape, filter, wake, force, velocity).</summary>
     internal void Touch() => _touched = true;
 
