@@ -39,10 +39,10 @@ public sealed partial class PhysicsWorld
         public JQuaternion orientation;
     }
 
-    readonly List<AwakeBody> _restStart = new();
-    readonly List<AwakeBody> _restProbe = new();
-    readonly List<TreeBox> _restBoxes = new();
-    readonly List<bool> _restForced = new();
+    readonly List<AwakeBody> _restStart = new(32);
+    readonly List<AwakeBody> _restProbe = new(32);
+    readonly List<TreeBox> _restBoxes = new(64);
+    readonly List<bool> _restForced = new(64);
     (int bodies, int islands, int contacts, int proxies, int activeProxies) _restCounts;
     bool _touched = true;
     bool _lastStepQuiet;
