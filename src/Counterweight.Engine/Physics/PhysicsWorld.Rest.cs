@@ -32,6 +32,26 @@ public sealed partial class PhysicsWorld
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "NeedsUpdate")]
     static extern ref bool NeedsUpdate(Island island);
 
+    static bool? s_internalsReachable;
+
+    /// <summary>Whether this build of the library has the fields the skip reads (another version steps every step).</summary>
+    bool InternalsReachable()
+    {
+        if (s_internalsReachable is bool known) return known;
+        try
+        {
+            _ = SleepTime(Native.NullBody) + SleepThreshold(Native.NullBody);
+            var probe = new Island();
+            _ = MarkedAsActive(probe) | NeedsUpdate(probe);
+            s_internalsReachable = true;
+        }
+        catch (MissingMemberException)
+        {
+            s_internalsReachable = false;
+        }
+        return s_internalsReachable.Value;
+    }
+
     struct AwakeBody
     {
         public RigidBody body;
@@ -63,7 +83,7 @@ public sealed partial class PhysicsWorld
     void TakeStep(float step)
     {
         bool rest = AtRest();
-        bool skip = rest && SkipRestingSteps && !_touched && _lastStepQuiet && SameStartAsLastStep() && DeactivationCheckIsIdle();
+        bool skip = rest && SkipRestingSteps && !_touched && _lastStepQuiet && SameStartAsLastStep() && InternalsReachable() && DeactivationCheckIsIdle();
         _touched = false;
         if (skip)
         {
