@@ -10,6 +10,8 @@ using Counterweight.Game;
 //            (the window's rows alone: cold starts against a bare raylib window, the window's frame against a bare program)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- save     (one full save with 1,000 days of statistics)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- play [days=6]  (real play with the built-in player, per phase)
+//        dotnet run -c Release --project bench/Counterweight.Bench -- rest [days=12] [seed=1]  (the same seeded play with resting steps skipped and
+//            without: every frame's bodies and trigger pairs compared bit for bit)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- reload [runs=30]  (a scene reload after a played day, split into its phases)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- kills [kills=400] [workers=8] [--exe DLL]
 //            (the real game killed at random moments while it plays; checks every save it leaves)
@@ -40,6 +42,11 @@ if (args.Length > 0 && args[0] == "play")
     // "play [days] --headless": without the draw lists, as the autoplayed headless run plays.
     var rest = args[1..].Where(a => a != "--headless").ToList();
     Environment.ExitCode = Counterweight.Bench.PlayBench.Run(rest.Count > 0 ? int.Parse(rest[0]) : 6, headless: args.Contains("--headless"));
+    return;
+}
+if (args.Length > 0 && args[0] == "rest")
+{
+    Environment.ExitCode = Counterweight.Bench.RestBench.Run(args.Length > 1 ? int.Parse(args[1]) : 12, args.Length > 2 ? int.Parse(args[2]) : 1);
     return;
 }
 if (args.Length > 0 && args[0] == "kills")

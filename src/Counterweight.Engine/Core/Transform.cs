@@ -22,6 +22,13 @@ public class Transform
     /// <summary>Counts changes of this transform's own local pose, scale or parent (not of those above it).</summary>
     internal int localStamp { get; private set; }
 
+    /// <summary>
+    /// Counts changes of this transform's own local pose, scale or parent and of any above it. Exact for a
+    /// reader that read <see cref="localToWorldMatrix"/> before taking the count: a change anywhere up the
+    /// chain then reaches this transform while its world pose is clean, so it counts.
+    /// </summary>
+    internal int chainStamp { get; private set; }
+
     internal Transform(SceneObject owner) => sceneObject = owner;
 
     public SceneObject sceneObject { get; }
@@ -222,6 +229,7 @@ public class Transform
     void LocalChanged()
     {
         localStamp++;
+        chainStamp++;
         MarkDirty();
     }
 
@@ -229,6 +237,7 @@ public class Transform
     {
         // A dirty transform has only dirty descendants (for each cached value): reading any of them reads through it.
         if (_worldDirty && _rotationDirty && _scaleDirty) return;
+        chainStamp++;
         _worldDirty = true;
         _rotationDirty = true;
         _scaleDirty = true;

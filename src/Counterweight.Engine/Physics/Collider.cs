@@ -31,11 +31,34 @@ public abstract class Collider : Component
     /// <summary>Creation order; orders the two sides of a trigger-trigger pair.</summary>
     internal readonly int id = ++s_nextId;
 
+    /// <summary>Ids given so far in this process (a run compared with another in the same process counts from here).</summary>
+    internal static int IdsGiven => s_nextId;
+
     /// <summary>The body this collider is part of while it is in the world.</summary>
     internal PhysicsBody? body;
 
     /// <summary>The shape attached to <see cref="body"/>: the plain shape, or it wrapped with an offset.</summary>
     internal RigidBodyShape? attachedShape;
+
+    /// <summary>Whether the shape stands as last made: its authored size and the chain to its body unchanged since the last look.</summary>
+    internal bool ShapeStands(Transform owner)
+    {
+        if (_geometryDirty || _core == null || owner != _cachedOwner) return false;
+        var t = transform;
+        return t.chainStamp == _lookedChain && owner.chainStamp == _lookedOwnerChain;
+    }
+
+    /// <summary>Notes the chain counts after a look (the world matrices read first, so that any later change counts).</summary>
+    internal void NoteChain(Transform owner)
+    {
+        _ = transform.localToWorldMatrix;
+        _ = owner.localToWorldMatrix;
+        _lookedChain = transform.chainStamp;
+        _lookedOwnerChain = owner.chainStamp;
+    }
+
+    int _lookedChain = -1;
+    int _lookedOwnerChain = -1;
 
     /// <summary>The trigger layer's look at which this trigger stood still and kept its pairs.</summary>
     internal int keptAtLook;

@@ -27,6 +27,7 @@ internal sealed class PhysicsBody
     JQuaternion _writtenRotation;
     bool _synced;
     bool _massDirty = true;
+    int _readChain = -1;
 
     public PhysicsBody(PhysicsWorld world, Rigidbody? rigidbody, Collider? staticOwner)
     {
@@ -34,6 +35,7 @@ internal sealed class PhysicsBody
         this.rigidbody = rigidbody;
         this.staticOwner = staticOwner;
         transform = rigidbody?.transform ?? staticOwner!.transform;
+        world.Touch();
         native = world.Native.CreateRigidBody();
         native.Tag = this;
         native.Position = transform.position.ToJ();
@@ -83,9 +85,13 @@ internal sealed class PhysicsBody
 
     public bool IsDynamic => rigidbody is { isKinematic: false };
 
+    /// <summary>Code changed something of this body that the library's next step would see.</summary>
+    public void Touch() => _world.Touch();
+
     public void Attach(Collider c)
     {
         var shape = c.UpdateShape(transform, out _);
+        Touch();
         c.body = this;
         colliders.Add(c);
         AttachShape(c, shape);
@@ -95,6 +101,7 @@ internal sealed class PhysicsBody
     public void Detach(Collider c)
     {
         if (c.attachedShape != null) DetachShape(c);
+        Touch();
         c.body = null;
         colliders.Remove(c);
         _massDirty = true;
@@ -112,6 +119,7 @@ internal sealed class PhysicsBody
     {
         if (rigidbody == null) return;
         changed = true;
+        Touch();
         if (rigidbody.isKinematic)
         {
             native.MotionType = MotionType.Kinematic;
@@ -129,13 +137,18 @@ internal sealed class PhysicsBody
         }
     }
 
-    public void MassChanged() => _massDirty = true;
+    public void MassChanged()
+    {
+        _massDirty = true;
+        Touch();
+    }
 
     /// <summary>Drag per second as the library's per-step damping.</summary>
     public void ApplyDamping()
     {
         if (rigidbody == null) return;
         float dt = _world.StepTime;
+        Touch();
         native.Damping = (PerStep(rigidbody.drag, dt), PerStep(rigidbody.angularDrag, dt));
     }
 
@@ -156,8 +169,12 @@ internal sealed class PhysicsBody
                 c.cachedDetects = detects;
                 contactsDirty = true;
                 changed = true;
+                Touch();
             }
+            // Nothing up the collider's chain or its body's changed since the last look: its shape stands.
+            if (_world.SkipStillChains && c.ShapeStands(transform)) continue;
             var shape = c.UpdateShape(transform, out bool reshaped);
+            c.NoteChain(transform);
             if (!reshaped) continue;
             if (shape != c.attachedShape)
             {
@@ -167,6 +184,7 @@ internal sealed class PhysicsBody
             else Refit(shape);
             _massDirty = true;
             changed = true;
+            Touch();
             if (native.MotionType != MotionType.Static) native.SetActivationState(true);
         }
         // Mass and inertia matter only to a dynamic body: a kinematic one (a product growing at the extruder,
@@ -176,10 +194,23 @@ internal sealed class PhysicsBody
         {
             native.SetMassInertia(rigidbody!.mass);
             _massDirty = false;
+            Touch();
         }
 
-        var position = transform.position;
-        var rotation = transform.rotation;
+        // A transform whose chain did not change since the last frame stands where it was read then.
+        Vector3 position;
+        Quaternion rotation;
+        if (_synced && transform.chainStamp == _readChain && _world.SkipStillChains)
+        {
+            position = _targetPosition;
+            rotation = _targetRotation;
+        }
+        else
+        {
+            position = transform.position;
+            rotation = transform.rotation;
+            _readChain = transform.chainStamp;
+        }
         if (!_synced)
         {
             Teleport(position, rotation);
@@ -197,8 +228,8 @@ internal sealed class PhysicsBody
             // it, and static again once it stands still (a kinematic body joins the islands of everything
             // on it, which would keep them awake together).
             bool moved = position != _targetPosition || rotation != _targetRotation;
-            if (moved && native.MotionType == MotionType.Static) native.MotionType = MotionType.Kinematic;
-            else if (!moved && native.MotionType == MotionType.Kinematic && AtTarget()) native.MotionType = MotionType.Static;
+            if (moved && native.MotionType == MotionType.Static) { native.MotionType = MotionType.Kinematic; Touch(); }
+            else if (!moved && native.MotionType == MotionType.Kinematic && AtTarget()) { native.MotionType = MotionType.Static; Touch(); }
         }
         _targetPosition = position;
         _targetRotation = rotation;
@@ -229,7 +260,7 @@ internal sealed class PhysicsBody
         float time = dt * stepsLeft;
         native.Velocity = (error / time).ToJ();
         native.AngularVelocity = (turn / time).ToJ();
-        if (!native.IsActive) native.SetActivationState(true);
+        if (!native.IsActive) { native.SetActivationState(true); Touch(); }
     }
 
     /// <summary>After the frame's steps: a dynamic body writes its pose to the transform.</summary>
@@ -258,6 +289,9 @@ internal sealed class PhysicsBody
         var p = position.ToJ();
         var q = rotation.ToJ();
         ref var data = ref native.Data;
+        // Put back where it stands by an awake kinematic body's own snap, the pose is all that changes (a
+        // world at rest compares poses); anything else the library's next step would see differently.
+        if (data.MotionType != MotionType.Kinematic || !data.IsActive) Touch();
         bool turned = data.Orientation != q;
         // A static body's move wakes what rests on it, a body with continuous detection has bounds that
         // follow its velocity, and a turned dynamic body with locked turning axes has its world inertia
@@ -298,10 +332,15 @@ internal sealed class PhysicsBody
         if (native.EnableCcd)
         {
             tree.Update(shape);
+            Touch();
             return;
         }
         shape.UpdateWorldBoundingBox();
-        if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) tree.Update(shape);
+        if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox))
+        {
+            tree.Update(shape);
+            Touch();
+        }
     }
 
     void Stop()
@@ -312,6 +351,7 @@ internal sealed class PhysicsBody
 
     void AttachShape(Collider c, RigidBodyShape shape)
     {
+        Touch();
         native.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.attachedShape = shape;
         _massDirty = true;

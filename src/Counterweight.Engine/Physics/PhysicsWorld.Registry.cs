@@ -56,6 +56,7 @@ public sealed partial class PhysicsWorld
     void ResolveOwners()
     {
         _structureDirty = false;
+        Touch();
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -76,6 +77,7 @@ public sealed partial class PhysicsWorld
 
     void DetachCollider(Collider c)
     {
+        Touch();
         var b = c.body!;
         b.Detach(c);
         if (b.staticOwner == c) RemoveBody(b);
@@ -83,6 +85,7 @@ public sealed partial class PhysicsWorld
 
     void RemoveBody(PhysicsBody b)
     {
+        Touch();
         b.Remove();
         _bodies.Remove(b);
     }

@@ -53,6 +53,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             if (!Mathf.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(gravity), value, "Gravity must be finite.");
             Native.Gravity = value.ToJ();
+            Touch();
         }
     }
 
@@ -60,7 +61,7 @@ public sealed partial class PhysicsWorld : IDisposable
     public bool AllowSleep
     {
         get => Native.AllowDeactivation;
-        set => Native.AllowDeactivation = value;
+        set { Native.AllowDeactivation = value; Touch(); }
     }
 
     internal float StepTime => _runtime.Time.fixedDeltaTime;
@@ -87,6 +88,7 @@ public sealed partial class PhysicsWorld : IDisposable
             _layerMasks[layerB] |= 1u << layerA;
         }
         _layersChanged = true;
+        Touch();
     }
 
     public bool GetIgnoreLayerCollision(int layerA, int layerB)
@@ -141,9 +143,8 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int s = 0; s < steps; s++)
         {
             for (int i = 0; i < _bodies.Count; i++) _bodies[i].Drive(step, steps - s);
-            Native.Step(step, false);
+            TakeStep(step);
             StepsTaken++;
-            _triggers.Detect();
         }
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].EndFrame();
         _triggers.Dispatch();
@@ -169,6 +170,7 @@ public sealed partial class PhysicsWorld : IDisposable
     void DropContacts(PhysicsBody b)
     {
         b.contactsDirty = false;
+        Touch();
         _arbiters.Clear();
         foreach (var a in b.native.Contacts) _arbiters.Add(a);
         for (int i = 0; i < _arbiters.Count; i++)

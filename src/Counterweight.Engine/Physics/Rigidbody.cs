@@ -35,7 +35,7 @@ public sealed class Rigidbody : Component
         {
             Guard(value, nameof(velocity));
             if (_isKinematic) return;
-            if (Native is { } n) { n.Velocity = value.ToJ(); Wake(n, value); }
+            if (Native is { } n) { n.Velocity = value.ToJ(); Wake(n, value); body!.Touch(); }
             else _velocity = value;
         }
     }
@@ -48,7 +48,7 @@ public sealed class Rigidbody : Component
         {
             Guard(value, nameof(angularVelocity));
             if (_isKinematic) return;
-            if (Native is { } n) { n.AngularVelocity = value.ToJ(); Wake(n, value); }
+            if (Native is { } n) { n.AngularVelocity = value.ToJ(); Wake(n, value); body!.Touch(); }
             else _angularVelocity = value;
         }
     }
@@ -69,7 +69,7 @@ public sealed class Rigidbody : Component
     public bool useGravity
     {
         get => _useGravity;
-        set { _useGravity = value; if (Native is { } n) n.AffectedByGravity = value; }
+        set { _useGravity = value; if (Native is { } n) { n.AffectedByGravity = value; body!.Touch(); } }
     }
 
     /// <summary>Off: the body's colliders neither touch nor report anything, and rays pass through them.</summary>
@@ -108,22 +108,30 @@ public sealed class Rigidbody : Component
     public RigidbodyConstraints constraints
     {
         get => _constraints;
-        set { _constraints = value; if (Native is { } n) n.AllowedMotion = AllowedMotion(value); }
+        set { _constraints = value; if (Native is { } n) { n.AllowedMotion = AllowedMotion(value); body!.Touch(); } }
     }
 
     /// <summary>Continuous detection keeps a fast body from passing through thin walls.</summary>
     public CollisionDetectionMode collisionDetectionMode
     {
         get => _collisionDetectionMode;
-        set { _collisionDetectionMode = value; if (Native is { } n) n.EnableCcd = value == CollisionDetectionMode.Continuous; }
+        set { _collisionDetectionMode = value; if (Native is { } n) { n.EnableCcd = value == CollisionDetectionMode.Continuous; body!.Touch(); } }
     }
 
     /// <summary>Asleep: at rest long enough that physics stopped moving it until something touches it.</summary>
     public bool IsSleeping => Native is { } n && !n.IsActive;
 
-    public void WakeUp() => Native?.SetActivationState(true);
+    public void WakeUp()
+    {
+        Native?.SetActivationState(true);
+        body?.Touch();
+    }
 
-    public void Sleep() => Native?.SetActivationState(false);
+    public void Sleep()
+    {
+        Native?.SetActivationState(false);
+        body?.Touch();
+    }
 
     /// <summary>Pushes the body (ignored while kinematic).</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
@@ -131,6 +139,7 @@ public sealed class Rigidbody : Component
         Guard(force, nameof(force));
         if (_isKinematic) return;
         var n = Native;
+        body?.Touch();
         var j = force.ToJ();
         switch (mode)
         {

@@ -1,0 +1,78 @@
+using Counterweight.Engine;
+using Counterweight.Engine.Physics;
+using Counterweight.Engine.Platform;
+using Counterweight.Game;
+using Counterweight.Game.Services;
+using Counterweight.Game.Services.Autoplay;
+
+namespace Counterweight.Bench;
+
+/// <summary>
+/// Resting worlds skipped through the library's step change nothing: the same seeded play, headless with
+/// the built-in player, run with the skip and without it, hashing after every frame each body's pose,
+/// velocities and activation, the broad-phase tree's shape and the trigger pairs; and once more with every
+/// body reading its colliders and pose from the transforms each frame. Any frame whose hashes differ is reported.
+/// </summary>
+static class RestBench
+{
+    const float FrameTime = 1f / 60f;
+
+    public static int Run(int days, int seed)
+    {
+        var with = Play(days, seed, skip: true, out int skipped, out int steps);
+        var without = Play(days, seed, skip: false, out int skippedOff, out _);
+        var reading = Play(days, seed, skip: true, out _, out _, readChains: true);
+        int readDiff = Enumerable.Range(0, Math.Min(with.Count, reading.Count)).FirstOrDefault(i => with[i] != reading[i], -1);
+        Console.WriteLine(readDiff < 0 && with.Count == reading.Count
+            ? "bodies reading every chain each frame: the same frames"
+            : $"bodies reading every chain each frame: DIFFERENT from frame {readDiff}");
+        if (readDiff >= 0 || with.Count != reading.Count) return 1;
+        int frames = Math.Min(with.Count, without.Count);
+        int first = -1;
+        for (int i = 0; i < frames && first < 0; i++)
+            if (with[i] != without[i]) first = i;
+        Console.WriteLine($"rest: {days} days, seed {seed}: {with.Count} frames with the skip ({skipped} of {steps} steps skipped), {without.Count} without ({skippedOff} skipped)");
+        if (first >= 0 || with.Count != without.Count)
+        {
+            Console.WriteLine(first >= 0 ? $"DIFFERENT from frame {first}" : "DIFFERENT lengths");
+            return 1;
+        }
+        Console.WriteLine("every frame's bodies and trigger pairs are bit-identical");
+        return 0;
+    }
+
+    static List<ulong> Play(int days, int seed, bool skip, out int skipped, out int steps, bool readChains = false)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "cwk-restbench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var hashes = new List<ulong>();
+        try
+        {
+            var platform = PlatformServices.CreateForTestsInFolder(folder);
+            var factory = GameLogging.CreateFactory(new LogSinkOptions { StandardError = false });
+            using var runtime = GameStartup.CreateRuntime(new GameStartupOptions { Seed = seed, Platform = platform, LoggerFactory = factory, Headless = true });
+            runtime.Physics.SkipRestingSteps = skip;
+            runtime.Physics.SkipStillChains = !readChains;
+            int ids = Collider.IdsGiven;
+            GameStartup.Start(runtime);
+            var player = new AutoPlayer(runtime, new AutoplaySettings { seed = seed, days = days, quitWhenStuck = true });
+            int maxFrames = days * 60 * 60 * 10;
+            while (!runtime.QuitRequested && !player.stopped && hashes.Count < maxFrames)
+            {
+                runtime.Screen.Resize(1080, 1920);
+                player.Decide();
+                runtime.Input.Feed(player.position, player.held);
+                runtime.RunFrame(FrameTime);
+                runtime.EndFrame();
+                hashes.Add(runtime.Physics.StateHash(ids));
+            }
+            skipped = runtime.Physics.StepsSkipped;
+            steps = runtime.Physics.StepsTaken;
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+        return hashes;
+    }
+}
