@@ -74,6 +74,7 @@ public class BonusDayManager : Component
         gameUiManager.bonusDayObj.SetActive(true);
         menuUiManager.menuUIObj.SetActive(false);
         menuUiManager.bonusMenuObj.SetActive(true);
+        bonusDayUiManager.Wake();
     }
 
     /// <summary>A press on the bonus touch area: the first starts the belt; every press chops once.</summary>
