@@ -82,8 +82,9 @@ public abstract class Component
     }
 
     /// <summary>
-    /// Puts the per-frame step back. Resumed before its place in this frame's pass (an interface event, the
-    /// physics, a component earlier in order), the step runs in this frame; resumed after, from the next.
+    /// Puts the per-frame step back (on the game's thread, as every step). Resumed before its place in
+    /// this frame's pass (an interface event, the physics, a component earlier in order), the step runs
+    /// in this frame; resumed after, from the next.
     /// </summary>
     protected void ResumeUpdate()
     {
