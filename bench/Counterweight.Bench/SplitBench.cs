@@ -12,7 +12,7 @@ namespace Counterweight.Bench;
 /// Where a weighing frame's time goes: the built-in player plays, and each frame is run phase by phase
 /// in the order of <see cref="GameRuntime.RunFrame"/> (keep the two in step), each phase timed and its
 /// allocated bytes counted. With SPLIT_TYPES=1 the per-frame steps are run one by one, timed by
-/// component type (the timing itself then weighs on that phase). SPLIT_KIND=day-end (or menu, bonus)
+/// component type through the runner's probe (the timing itself then weighs on that phase). SPLIT_KIND=day-end (or menu, bonus)
 /// times the frames of that kind in place of the weighing frames.
 /// </summary>
 static class SplitBench
@@ -56,6 +56,8 @@ static class SplitBench
             var a = new long[Names.Length + 1];
             int counted = 0, frames = 0;
             DayManager? day = null;
+            var probe = new TypeProbe();
+            if (ByType) runtime.Components.Probe = probe;
             void Mark(int i)
             {
                 t[i] = Stopwatch.GetTimestamp();
@@ -76,8 +78,8 @@ static class SplitBench
                 Mark(2);
                 runtime.Physics.Simulate(runtime.Time.deltaTime);
                 Mark(3);
-                if (ByType) UpdateByType(runtime, timed ? types : null);
-                else runtime.Components.UpdateAll();
+                probe.types = ByType && timed ? types : null;
+                runtime.Components.UpdateAll();
                 Mark(4);
                 runtime.Sequences.Resume();
                 Mark(5);
@@ -123,27 +125,26 @@ static class SplitBench
         }
     }
 
-    /// <summary>The per-frame steps as the runner takes them (stepping components only), each timed by its type.</summary>
-    static void UpdateByType(GameRuntime runtime, Dictionary<string, (double us, int n, long bytes, int allocating)>? types)
+    /// <summary>Times each per-frame step by its component's type and counts what it allocates.</summary>
+    sealed class TypeProbe : ComponentRunner.IUpdateProbe
     {
-        var live = runtime.Components.Live.Where(c => ComponentRunner.HasSteps(c.GetType())).ToList();
-        foreach (var c in live)
+        public Dictionary<string, (double us, int n, long bytes, int allocating)>? types;
+        long _at, _before;
+
+        public void Before(Component c)
         {
-            if (c.started || !c.isActiveAndEnabled || c.sceneObject.IsDestroyPending) continue;
-            c.started = true;
-            c.CallStart();
+            _at = Stopwatch.GetTimestamp();
+            _before = GC.GetAllocatedBytesForCurrentThread();
         }
-        foreach (var c in live)
+
+        public void After(Component c)
         {
-            long at = Stopwatch.GetTimestamp();
-            if (!c.started || !c.isActiveAndEnabled || c.sceneObject.IsDestroyPending) continue;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            c.CallUpdate();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (types == null) continue;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - _before;
+            double us = (Stopwatch.GetTimestamp() - _at) * 1e6 / Stopwatch.Frequency;
+            if (types == null) return;
             string key = c.GetType().Name;
             types.TryGetValue(key, out var v);
-            types[key] = (v.us + (Stopwatch.GetTimestamp() - at) * 1e6 / Stopwatch.Frequency, v.n + 1, v.bytes + bytes, v.allocating + (bytes > 0 ? 1 : 0));
+            types[key] = (v.us + us, v.n + 1, v.bytes + bytes, v.allocating + (bytes > 0 ? 1 : 0));
         }
     }
 }

@@ -12,6 +12,7 @@ public sealed partial class Animator
     public void SetTrigger(string name)
     {
         _triggers.Add(name);
+        Wake();
         if (_controller == null || !_controller.HasTrigger(name)) WarnOnce("trigger", name);
     }
 
@@ -24,6 +25,7 @@ public sealed partial class Animator
     {
         if (_bools.TryGetValue(name, out var old) && old == value) return;
         _bools[name] = value;
+        Wake();
         // A state jumped to by Play gives way once the bools say something new.
         _held = false;
     }

@@ -26,6 +26,9 @@ public sealed partial class Animator : Component
     AnimatorState? _fromState;
     float _fromTime;
     float _fade = 1f;
+    // At rest (a state without a clip, nothing fading, nothing asked) the animator takes its per-frame
+    // step off the frame; this is the clock it paused at, so the state's time still counts meanwhile.
+    float _restClock;
 
     public AnimatorController? controller
     {
@@ -34,6 +37,7 @@ public sealed partial class Animator : Component
         {
             if (value == _controller) return;
             _controller = value;
+            Wake();
             _state = null;
             _fromState = null;
             _fade = 1f;
@@ -50,7 +54,7 @@ public sealed partial class Animator : Component
     public string currentState => _state?.name ?? "";
     public bool IsInState(string stateName) => _state != null && _state.name == stateName;
     /// <summary>Seconds into the current state (within the current cycle for a repeating one).</summary>
-    public float stateTime => _stateTime;
+    public float stateTime => updatePaused && _state != null ? _stateTime + RestedFor() : _stateTime;
     /// <summary>The current state's time over its clip's duration (0 without a clip).</summary>
     public float normalizedTime => _state?.clip is { } clip ? _stateTime / clip.duration : 0f;
     public bool isInTransition => _fade < 1f;
@@ -65,6 +69,7 @@ public sealed partial class Animator : Component
             return;
         }
         bool loops = state.clip?.loop ?? true;
+        Wake();
         Enter(state, oneShot: !loops, fade: false);
         _held = loops;
     }
@@ -94,8 +99,37 @@ public sealed partial class Animator : Component
         _boneList.Clear();
     }
 
-    protected override void OnUpdate() =>
+    protected override void OnUpdate()
+    {
         Advance(updateMode == AnimatorUpdateMode.UnscaledTime ? runtime.Time.unscaledDeltaTime : runtime.Time.deltaTime);
+        if (!AtRest()) return;
+        // Nothing moves until a trigger, a bool, a jump or a new controller: its parts stand at their
+        // rest pose and stepping it would only count the state's time.
+        _restClock = Clock;
+        PauseUpdate();
+    }
+
+    float Clock => updateMode == AnimatorUpdateMode.UnscaledTime ? runtime.Time.unscaledTime : runtime.Time.time;
+
+    float RestedFor() => MathF.Max(0f, Clock - _restClock) * speed * _state!.speed;
+
+    /// <summary>In a state without a clip, fully faded in, not playing once, staying there, no trigger it answers waiting.</summary>
+    bool AtRest()
+    {
+        if (_state == null || _state.clip != null || _fade < 1f || _oneShot) return false;
+        if (!_held && Resting() != _state) return false;
+        foreach (var t in _triggers)
+            if (_controller!.HasTrigger(t)) return false;
+        return true;
+    }
+
+    /// <summary>Something may move again: the per-frame step comes back (from its place in this frame's pass).</summary>
+    void Wake()
+    {
+        if (!updatePaused) return;
+        if (_state != null) _stateTime += RestedFor();
+        ResumeUpdate();
+    }
 
     internal override void EngineActivityChanged(bool live)
     {

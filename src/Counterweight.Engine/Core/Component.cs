@@ -25,6 +25,17 @@ public abstract class Component
     internal bool started;
     internal bool wasLive;
     internal int creationOrder;
+    // The type has a per-frame step of its own; the component is on the runner's per-frame list.
+    internal bool hasUpdate;
+    internal bool updating;
+    bool _updatePaused;
+
+    /// <summary>
+    /// True while this component has taken its per-frame step off the frame (<see cref="PauseUpdate"/>):
+    /// it costs the frame nothing until <see cref="ResumeUpdate"/>. Everything else goes on as before:
+    /// its first-frame step, its sequences, contacts, enabling and disabling, destroying.
+    /// </summary>
+    public bool updatePaused => _updatePaused;
 
     /// <summary>Enabled components of active objects take frames; a disabled one still hears contacts.</summary>
     public bool enabled
@@ -56,6 +67,30 @@ public abstract class Component
         }
         instance = (T)this;
         return true;
+    }
+
+    /// <summary>
+    /// Takes the per-frame step off the frame, for a component with nothing to do until an event gives it
+    /// work: it costs nothing while paused, and the event calls <see cref="ResumeUpdate"/>. Paused inside
+    /// its own step, the step ends as it is; paused before its first frame, it still starts then.
+    /// </summary>
+    protected void PauseUpdate()
+    {
+        if (_updatePaused) return;
+        _updatePaused = true;
+        if (sceneObject != null) runtime.Components.Refresh(this);
+    }
+
+    /// <summary>
+    /// Puts the per-frame step back (on the game's thread, as every step). Resumed before its place in
+    /// this frame's pass (an interface event, the physics, a component earlier in order), the step runs
+    /// in this frame; resumed after, from the next.
+    /// </summary>
+    protected void ResumeUpdate()
+    {
+        if (!_updatePaused) return;
+        _updatePaused = false;
+        if (sceneObject != null) runtime.Components.Refresh(this);
     }
 
     protected virtual void OnCreate() { }
@@ -101,6 +136,7 @@ public abstract class Component
         bool live = isActiveAndEnabled;
         if (live == wasLive) return;
         wasLive = live;
+        runtime.Components.Refresh(this);
         EngineActivityChanged(live);
         if (live) OnEnable(); else OnDisable();
     }

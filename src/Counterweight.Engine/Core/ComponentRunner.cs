@@ -6,14 +6,26 @@ namespace Counterweight.Engine;
 /// <summary>Creates components, runs their first-frame and per-frame steps in creation order.</summary>
 public sealed class ComponentRunner
 {
-    // Whether a component type has a first-frame or per-frame step of its own, worked out once per type.
-    static readonly Dictionary<Type, bool> s_steps = new();
+    // Which steps of its own a component type has (first-frame, per-frame), worked out once per type.
+    static readonly Dictionary<Type, Steps> s_steps = new();
 
     readonly List<Component> _pending = new();
     readonly List<Component> _live = new();
-    // The live components whose type has a first-frame or per-frame step, in creation order: most
-    // components (meshes, renderers, colliders, widgets) have neither, and the frame does not visit them.
-    readonly List<Component> _stepping = new();
+    // Components whose type has a first-frame or per-frame step and that have not started yet, in
+    // creation order: most components (meshes, renderers, colliders, widgets) have neither and never
+    // come here, and a started one leaves.
+    readonly List<Component> _unstarted = new();
+    // The components that take a per-frame step: started, enabled on an active object, not paused,
+    // their type with a per-frame step of its own, in creation order. A component joins and leaves as
+    // those change, so one that is off or has paused its step costs the frame nothing.
+    readonly List<Component> _updating = new();
+    // While the per-frame pass runs: the index of the component it is at and that component's creation
+    // order. A component joining or leaving at or before that order (behind the pass) moves the index,
+    // so the pass visits each component at most once, exactly when it is on the list as the pass gets to
+    // its place, as a pass over every component checking each one would.
+    bool _inPass;
+    int _cursor;
+    int _passOrder;
     // Components attached and not destroyed, by type, and for each type asked about whether any of them
     // is of it (worked out again only after a type's first copy came or its last one went).
     readonly Dictionary<Type, int> _attached = new();
@@ -113,30 +125,115 @@ public sealed class ComponentRunner
         c.created = true;
         c.creationOrder = _order++;
         _live.Add(c);
-        if (HasSteps(c.GetType())) _stepping.Add(c);
+        var steps = StepsOf(c.GetType());
+        c.hasUpdate = (steps & Steps.Update) != 0;
+        if (steps != Steps.None) _unstarted.Add(c);
         c.CallCreate();
         c.ActivityChanged();
     }
 
+    /// <summary>Runs the first-frame steps of components waiting for theirs, then every per-frame step.</summary>
     internal void UpdateAll()
     {
-        var list = _stepping;
-        int count = list.Count;
+        StartAll();
+        var list = _updating;
+        var probe = Probe;
+        _inPass = true;
+        _cursor = -1;
+        _passOrder = int.MinValue;
+        while (++_cursor < list.Count)
+        {
+            var c = list[_cursor];
+            _passOrder = c.creationOrder;
+            if (!c.isActiveAndEnabled || c.sceneObject.IsDestroyPending) continue;
+            probe?.Before(c);
+            try { c.CallUpdate(); }
+            catch (Exception e) { Failed(c, "per-frame", e); }
+            probe?.After(c);
+        }
+        _inPass = false;
+    }
+
+    /// <summary>
+    /// Starts, in creation order, each component that was waiting for its first frame and is now enabled
+    /// on an active object; the rest wait on. Components created meanwhile start on the next frame.
+    /// </summary>
+    void StartAll()
+    {
+        var list = _unstarted;
+        int count = list.Count, keep = 0;
         for (int i = 0; i < count; i++)
         {
             var c = list[i];
-            if (c.started || !c.isActiveAndEnabled || c.sceneObject.IsDestroyPending) continue;
+            if (c.IsDestroyed) continue;
+            if (!c.isActiveAndEnabled || c.sceneObject.IsDestroyPending)
+            {
+                list[keep++] = c;
+                continue;
+            }
             c.started = true;
+            Refresh(c);
             try { c.CallStart(); }
             catch (Exception e) { Failed(c, "first-frame", e); }
         }
-        for (int i = 0; i < count; i++)
+        if (keep == count) return;
+        for (int i = count; i < list.Count; i++) list[keep++] = list[i];
+        list.RemoveRange(keep, list.Count - keep);
+    }
+
+    /// <summary>
+    /// Puts the component on the per-frame list or takes it off, as its state now asks: started, live
+    /// (enabled on an active object), not paused, its type with a per-frame step, not destroyed.
+    /// </summary>
+    internal void Refresh(Component c)
+    {
+        bool wanted = c.hasUpdate && c.started && c.wasLive && !c.updatePaused && !c.IsDestroyed;
+        if (wanted == c.updating) return;
+        c.updating = wanted;
+        var list = _updating;
+        int at = PlaceOf(c.creationOrder);
+        bool behind = _inPass && c.creationOrder <= _passOrder;
+        if (wanted)
         {
-            var c = list[i];
-            if (!c.started || !c.isActiveAndEnabled || c.sceneObject.IsDestroyPending) continue;
-            try { c.CallUpdate(); }
-            catch (Exception e) { Failed(c, "per-frame", e); }
+            list.Insert(at, c);
+            if (behind) _cursor++;
         }
+        else
+        {
+            if (at >= list.Count || list[at] != c) throw new InvalidOperationException($"{c} is not on the per-frame list.");
+            list.RemoveAt(at);
+            if (behind) _cursor--;
+        }
+    }
+
+    // Where a component of this creation order stands (or would stand) in the per-frame list.
+    int PlaceOf(int order)
+    {
+        var list = _updating;
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (list[mid].creationOrder < order) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    /// <summary>How many components take a per-frame step now (for tests and the benchmark).</summary>
+    internal int UpdatingCount => _updating.Count;
+
+    /// <summary>The components taking a per-frame step, in order (for tests and the benchmark).</summary>
+    internal IReadOnlyList<Component> Updating => _updating;
+
+    /// <summary>Set by the benchmark to time each per-frame step; null in play.</summary>
+    internal IUpdateProbe? Probe { get; set; }
+
+    /// <summary>Told around each per-frame step.</summary>
+    internal interface IUpdateProbe
+    {
+        void Before(Component c);
+        void After(Component c);
     }
 
     // One component's fault must not stop the frame for every other component; it is logged and the
@@ -152,15 +249,29 @@ public sealed class ComponentRunner
         if (!_destroyedSinceCompact) return;
         _destroyedSinceCompact = false;
         _live.RemoveAll(static c => c.IsDestroyed);
-        _stepping.RemoveAll(static c => c.IsDestroyed);
+        _unstarted.RemoveAll(static c => c.IsDestroyed);
+        // Destroyed components are still on the per-frame list, skipped, until here.
+        _updating.RemoveAll(static c =>
+        {
+            if (!c.IsDestroyed) return false;
+            c.updating = false;
+            return true;
+        });
     }
 
+    [Flags]
+    internal enum Steps { None = 0, Start = 1, Update = 2 }
+
     /// <summary>True when the type overrides <c>OnStart</c> or <c>OnUpdate</c>.</summary>
-    internal static bool HasSteps(Type type)
+    internal static bool HasSteps(Type type) => StepsOf(type) != Steps.None;
+
+    /// <summary>Which of <c>OnStart</c> and <c>OnUpdate</c> the type overrides.</summary>
+    internal static Steps StepsOf(Type type)
     {
         lock (s_steps)
         {
-            if (!s_steps.TryGetValue(type, out bool steps)) s_steps[type] = steps = Overrides(type, "OnStart") || Overrides(type, "OnUpdate");
+            if (!s_steps.TryGetValue(type, out var steps))
+                s_steps[type] = steps = (Overrides(type, "OnStart") ? Steps.Start : Steps.None) | (Overrides(type, "OnUpdate") ? Steps.Update : Steps.None);
             return steps;
         }
     }

@@ -52,8 +52,27 @@ public sealed class Destroyer
 
     void TearDown(SceneObject obj)
     {
-        foreach (var child in obj.transform.children.ToArray()) TearDown(child.sceneObject);
-        foreach (var c in obj.components.ToArray()) Release(c);
+        // As they are now (destroy steps may change them), in the runtime's shared copies.
+        var kids = _runtime.childScratch;
+        var children = obj.transform.children;
+        int from = kids.Count;
+        for (int i = 0; i < children.Count; i++) kids.Add(children[i]);
+        int to = kids.Count;
+        try
+        {
+            for (int i = from; i < to; i++) TearDown(kids[i].sceneObject);
+        }
+        finally { kids.RemoveRange(from, kids.Count - from); }
+        var comps = _runtime.componentScratch;
+        var components = obj.components;
+        from = comps.Count;
+        for (int i = 0; i < components.Count; i++) comps.Add(components[i]);
+        to = comps.Count;
+        try
+        {
+            for (int i = from; i < to; i++) Release(comps[i]);
+        }
+        finally { comps.RemoveRange(from, comps.Count - from); }
         obj.IsDestroyed = true;
         obj.IsDestroyPending = false;
     }

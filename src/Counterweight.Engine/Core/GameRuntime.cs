@@ -69,6 +69,14 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Particle arrays of destroyed effects, for the next effects of their sizes.</summary>
     internal readonly Rendering.ParticleStorage particleStorage = new();
 
+    /// <summary>
+    /// Copies of component and child lists taken before walking them while steps may change them (an
+    /// object switched on or off, destroyed): each walk pushes its copy at the end and takes it off
+    /// when done, so nested walks share one list and switching things allocates nothing.
+    /// </summary>
+    internal readonly List<Component> componentScratch = new();
+    internal readonly List<Transform> childScratch = new();
+
     /// <summary>The cameras switched on, in creation order (kept by the cameras themselves).</summary>
     internal readonly List<Rendering.Camera> liveCameras = new();
 

@@ -181,8 +181,26 @@ public sealed class SceneObject
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
         runtime.hierarchyStamp++;
-        foreach (var c in _components.ToArray()) c.ActivityChanged();
-        foreach (var child in transform.children.ToArray()) child.sceneObject.RefreshActiveInHierarchy();
+        // As they are now: the steps told may add or remove components and children.
+        var comps = runtime.componentScratch;
+        int from = comps.Count;
+        for (int i = 0; i < _components.Count; i++) comps.Add(_components[i]);
+        int to = comps.Count;
+        try
+        {
+            for (int i = from; i < to; i++) comps[i].ActivityChanged();
+        }
+        finally { comps.RemoveRange(from, comps.Count - from); }
+        var kids = runtime.childScratch;
+        var children = transform.children;
+        from = kids.Count;
+        for (int i = 0; i < children.Count; i++) kids.Add(children[i]);
+        to = kids.Count;
+        try
+        {
+            for (int i = from; i < to; i++) kids[i].sceneObject.RefreshActiveInHierarchy();
+        }
+        finally { kids.RemoveRange(from, kids.Count - from); }
     }
 
     internal void RemoveComponent(Component c) => _components.Remove(c);

@@ -100,6 +100,7 @@ public sealed partial class ParticleEffect : Component
     {
         _played = true;
         if (isEmitting) return;
+        ResumeUpdate();
         _time = 0f;
         _emitCarry = 0f;
         isEmitting = true;
@@ -128,7 +129,9 @@ public sealed partial class ParticleEffect : Component
         EnsureStorage();
         var frame = EffectFrame();
         for (int i = 0; i < count && _count < _maxParticles; i++) Spawn(frame);
-        if (_count > 0) isPlaying = true;
+        if (_count == 0) return;
+        isPlaying = true;
+        ResumeUpdate();
     }
 
     protected override void OnStart()
@@ -136,8 +139,12 @@ public sealed partial class ParticleEffect : Component
         if (playOnAwake && !_played) Play();
     }
 
-    protected override void OnUpdate() =>
+    protected override void OnUpdate()
+    {
         Simulate(useUnscaledTime ? runtime.Time.unscaledDeltaTime : runtime.Time.deltaTime);
+        // Not emitting and nothing alive: nothing to step until it plays or emits again.
+        if (!isEmitting && _count == 0) PauseUpdate();
+    }
 
     internal override void EngineActivityChanged(bool live)
     {

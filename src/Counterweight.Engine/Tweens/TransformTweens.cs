@@ -29,16 +29,26 @@ public static class TransformTweens
         Tweens.To(t.sceneObject, () => t.localPosition, v => t.localPosition = v, end, duration);
 
     public static Tween MoveLocalX(this Transform t, float x, float duration) =>
-        Tweens.To(t.sceneObject, () => t.localPosition.X, v => t.localPosition = t.localPosition with { X = v }, x, duration);
+        Axis(t, TransformTween.Channel.LocalX, new Vector3(x, 0f, 0f), x, duration);
 
     public static Tween MoveLocalY(this Transform t, float y, float duration) =>
-        Tweens.To(t.sceneObject, () => t.localPosition.Y, v => t.localPosition = t.localPosition with { Y = v }, y, duration);
+        Axis(t, TransformTween.Channel.LocalY, new Vector3(0f, y, 0f), y, duration);
 
     public static Tween MoveLocalZ(this Transform t, float z, float duration) =>
-        Tweens.To(t.sceneObject, () => t.localPosition.Z, v => t.localPosition = t.localPosition with { Z = v }, z, duration);
+        Axis(t, TransformTween.Channel.LocalZ, new Vector3(0f, 0f, z), z, duration);
 
-    public static Tween ScaleTo(this Transform t, Vector3 end, float duration) =>
-        Tweens.To(t.sceneObject, () => t.localScale, v => t.localScale = v, end, duration);
+    // One object a tween (the moves of the pans and plates between scalings are the most made).
+    static Tween Axis(Transform t, TransformTween.Channel channel, Vector3 ends, float end, float duration)
+    {
+        if (!float.IsFinite(end)) throw new ArgumentOutOfRangeException(nameof(end), end, "A tween's end value must be finite.");
+        return Tweens.Register(t.sceneObject, new TransformTween(t, channel, ends, duration));
+    }
+
+    public static Tween ScaleTo(this Transform t, Vector3 end, float duration)
+    {
+        if (!Mathf.IsFinite(end)) throw new ArgumentOutOfRangeException(nameof(end), end, "A tween's end value must be finite.");
+        return Tweens.Register(t.sceneObject, new TransformTween(t, TransformTween.Channel.LocalScale, end, duration));
+    }
 
     public static Tween ScaleTo(this Transform t, float end, float duration) => t.ScaleTo(new Vector3(end), duration);
 

@@ -70,7 +70,7 @@ public static class Tweens
         return s;
     }
 
-    static T Register<T>(SceneObject? owner, T tween) where T : Tween
+    internal static T Register<T>(SceneObject? owner, T tween) where T : Tween
     {
         var runtime = owner?.runtime ?? GameRuntime.Current ?? throw new InvalidOperationException("No game runtime exists to run this tween.");
         runtime.Tweens.Add(tween);

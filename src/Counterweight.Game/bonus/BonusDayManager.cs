@@ -41,7 +41,21 @@ public class BonusDayManager : Component
     public int productsEnded;
     public int moneyEarned;
     /// <summary>The belt is running.</summary>
-    public bool isStarted;
+    public bool isStarted
+    {
+        get => _isStarted;
+        set
+        {
+            if (_isStarted == value) return;
+            _isStarted = value;
+            if (value) BeltStarted?.Invoke();
+        }
+    }
+
+    /// <summary>Raised when the belt starts running: what stands still until then wakes up.</summary>
+    public event Action? BeltStarted;
+
+    bool _isStarted;
     readonly Dictionary<SliceEffectPs, bool> _sliceEffectDict = new();
 
     /// <summary>Foods still to leave the belt before the day ends (the day's count less those counted at the end).</summary>
@@ -60,6 +74,7 @@ public class BonusDayManager : Component
         gameUiManager.bonusDayObj.SetActive(true);
         menuUiManager.menuUIObj.SetActive(false);
         menuUiManager.bonusMenuObj.SetActive(true);
+        bonusDayUiManager.Wake();
     }
 
     /// <summary>A press on the bonus touch area: the first starts the belt; every press chops once.</summary>

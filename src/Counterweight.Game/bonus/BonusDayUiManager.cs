@@ -57,10 +57,18 @@ public class BonusDayUiManager : Component
 
     protected override void OnUpdate()
     {
-        if (!bonusDayManager.gameManager.isBonusDay) return;
+        if (!bonusDayManager.gameManager.isBonusDay)
+        {
+            // Not a bonus day: nothing to show until one is prepared.
+            PauseUpdate();
+            return;
+        }
         ShowFoodsLeft();
         if (!_paid && bonusDayManager.moneyEarned != _pendingTarget) CountPendingCoins(bonusDayManager.moneyEarned);
     }
+
+    /// <summary>A bonus day is being prepared: the foods left and the pending coins are shown from now on.</summary>
+    internal void Wake() => ResumeUpdate();
 
     /// <summary>A floating "+amount$" just above and beside a cut product.</summary>
     public void SpawnReward(CuttedProductScript productScript, int amount)

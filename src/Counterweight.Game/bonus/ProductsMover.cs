@@ -14,9 +14,23 @@ public class ProductsMover : Component
     public float startSpeed;
     public float targetSpeed;
 
+    bool _listening;
+
     protected override void OnUpdate()
     {
-        if (bonusDayManager.isStarted) Moving();
+        if (bonusDayManager.isStarted)
+        {
+            Moving();
+            return;
+        }
+        // The belt stands (every day but a bonus day, and before its first press): nothing to move
+        // until it starts.
+        if (!_listening)
+        {
+            bonusDayManager.BeltStarted += ResumeUpdate;
+            _listening = true;
+        }
+        PauseUpdate();
     }
 
     void Moving()

@@ -28,12 +28,25 @@ public class ProductsSpawner : Component
     public Vector2 productInGroupRange;
     public int fullProductsCount;
     public int spawnedProductsCount;
-    public bool canSpawn;
+    /// <summary>The next product may be made (the one before it has room on the belt).</summary>
+    public bool canSpawn
+    {
+        get => _canSpawn;
+        set
+        {
+            _canSpawn = value;
+            if (value) ResumeUpdate();
+        }
+    }
+
+    bool _canSpawn;
     int _leftProductInGroup;
 
     protected override void OnUpdate()
     {
         if (canSpawn) SpawnProduct();
+        // Nothing to make until the belt has room for the next product.
+        if (!canSpawn) PauseUpdate();
     }
 
     /// <summary>Fills the belt from the entry up to the knife, nearest product first in the list.</summary>

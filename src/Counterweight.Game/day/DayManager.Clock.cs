@@ -29,6 +29,9 @@ public partial class DayManager
     protected override void OnUpdate()
     {
         if (dayStarted && !dayEnded) DayTimer();
+        // Before the pack is chosen and after the clock's end there is no clock to run: the step
+        // waits for the pack choice (a day that ended does not start again in this scene).
+        else PauseUpdate();
     }
 
     /// <summary>
@@ -76,6 +79,7 @@ public partial class DayManager
     {
         currMenuPack = menuPack;
         dayStarted = true;
+        ResumeUpdate();
         gameUiManager.StartSequence(SpawnEnemyObjects());
     }
 

@@ -86,7 +86,7 @@ public sealed class ExtruderNozzle : Component
         var product = extruder.currExtrudingObj;
         if (product.Exists())
         {
-            productTop = TopOf(product!);
+            productTop = TopOf(product!, ModelOf(product!));
             return MathF.Max(point.Y + RestGap, productTop + FollowGap);
         }
         bool ready = extruder.canExtrude && !extruder.isExtruded;
@@ -99,7 +99,8 @@ public sealed class ExtruderNozzle : Component
         if (side == null || side.extrudingPoint == null) return;
         var point = side.extrudingPoint.position;
         float target = TargetHeight(point, out float productTop);
-        var pos = transform.position;
+        var now = transform.position;
+        var pos = now;
         if (snap || !_placed)
         {
             pos = new Vector3(point.X, target, point.Z);
@@ -124,7 +125,7 @@ public sealed class ExtruderNozzle : Component
             pos.Z += (point.Z - pos.Z) * k;
         }
         // At rest nothing is written, so the press's models keep their world matrices.
-        if (pos != transform.position) transform.position = pos;
+        if (pos != now) transform.position = pos;
     }
 
     void Squeeze(float dt)
@@ -162,15 +163,31 @@ public sealed class ExtruderNozzle : Component
         if (lamp != null && lamp.sharedMaterial is { } m)
         {
             bool ready = extruder.canExtrude && !extruder.isExtruded;
-            m.unlit = ready || pressing;
-            m.color = pressing ? Color.Lerp(lampPressing, Color.White, 0.4f * Pulse) : ready ? lampReady : lampOff;
+            if (m.unlit != (ready || pressing)) m.unlit = ready || pressing;
+            var colour = pressing ? Color.Lerp(lampPressing, Color.White, 0.4f * Pulse) : ready ? lampReady : lampOff;
+            if (m.color != colour) m.color = colour;
         }
     }
 
-    /// <summary>The highest point of a product's model in the world.</summary>
-    public static float TopOf(ProductScript product)
+    // The growing product's model filter, looked up once a product rather than every frame.
+    ProductScript? _modelOf;
+    MeshFilter? _modelFilter;
+
+    MeshFilter? ModelOf(ProductScript product)
     {
-        var filter = product.mesh.GetComponent<MeshFilter>();
+        if (!ReferenceEquals(_modelOf, product))
+        {
+            _modelOf = product;
+            _modelFilter = product.mesh.GetComponent<MeshFilter>();
+        }
+        return _modelFilter;
+    }
+
+    /// <summary>The highest point of a product's model in the world.</summary>
+    public static float TopOf(ProductScript product) => TopOf(product, product.mesh.GetComponent<MeshFilter>());
+
+    static float TopOf(ProductScript product, MeshFilter? filter)
+    {
         var mesh = filter?.sharedMesh;
         if (mesh == null) return product.transform.position.Y;
         var m = product.mesh.transform.localToWorldMatrix;

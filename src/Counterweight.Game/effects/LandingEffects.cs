@@ -112,6 +112,7 @@ public sealed class LandingEffects : Component
         }
         if (free < 0) return -1;
         var mesh = product.mesh.transform;
+        ResumeUpdate();
         _riders[free] = new Rider
         {
             product = product,
@@ -166,6 +167,18 @@ public sealed class LandingEffects : Component
             mesh.localScale = r.restScale;
             r = default;
         }
+
+        // Every look is back at rest: nothing to do until the next landing.
+        if (!Busy()) PauseUpdate();
+    }
+
+    bool Busy()
+    {
+        for (int i = 0; i < _riders.Length; i++)
+            if (_riders[i].product != null) return true;
+        for (int i = 0; i < _shakes.Length; i++)
+            if (_shakes[i].active) return true;
+        return false;
     }
 
     void WatchForHit(ref Rider r, float dt)

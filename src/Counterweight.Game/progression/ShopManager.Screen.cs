@@ -14,6 +14,7 @@ public partial class ShopManager
         ui.currOpenedPage = 0;
         ui.isFocusingPages = false;
         isOpen = true;
+        ui.Wake();
         shopObj.SetActive(true);
         menuObj.SetActive(false);
         ui.CloseBuyWin();

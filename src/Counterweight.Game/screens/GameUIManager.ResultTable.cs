@@ -78,13 +78,37 @@ public partial class GameUIManager
         }
     }
 
+    // The row counts up every frame, but most frames its figures read as before: each is written in
+    // place and becomes a new text only when it reads differently (the same texts as the formatting
+    // of a price and of "+{0:F0}" give).
     void ShowRow(ResultTablePriceItem row, double coins, float crowns, float bonus)
     {
-        row.coinsText.text = GeneralManager.FormatPrice(coins);
-        row.crownText.text = string.Format(CultureInfo.InvariantCulture, "+{0:F0}", crowns);
+        Span<char> figure = stackalloc char[48];
+        // As a price: rounded half away from zero, a rounded -0 shown as 0, the player's culture, "$".
+        var whole = Math.Round(coins, MidpointRounding.AwayFromZero) + 0.0;
+        var culture = GameRuntime.Current?.Platform.Clock.Culture ?? CultureInfo.CurrentCulture;
+        if (whole.TryFormat(figure, out int n, "F0", culture) && n < figure.Length)
+        {
+            figure[n++] = '$';
+            Show(row.coinsText, figure[..n]);
+        }
+        else row.coinsText.text = GeneralManager.FormatPrice(coins);
+        ShowPlus(row.crownText, crowns, figure);
         int premium = (int)MathF.Round(crowns * bonus, MidpointRounding.ToEven);
-        row.premiumCrownText.text = string.Format(CultureInfo.InvariantCulture, "+{0:F0}", premium);
+        ShowPlus(row.premiumCrownText, premium, figure);
         FitWidth(row.crownText, row.crownTextRect);
         FitWidth(row.premiumCrownText, row.premiumCrownTextRect);
+    }
+
+    static void ShowPlus<T>(Text text, T value, Span<char> figure) where T : ISpanFormattable
+    {
+        figure[0] = '+';
+        if (value.TryFormat(figure[1..], out int n, "F0", CultureInfo.InvariantCulture)) Show(text, figure[..(n + 1)]);
+        else text.text = string.Format(CultureInfo.InvariantCulture, "+{0:F0}", value);
+    }
+
+    static void Show(Text text, ReadOnlySpan<char> figure)
+    {
+        if (!figure.SequenceEqual(text.text)) text.text = new string(figure);
     }
 }

@@ -22,7 +22,12 @@ public partial class ShopUIManager
     {
         if (isMovingList) ShopItemsScrolling();
         if (shopManager.isOpen && modelsForRotate.Count > 0) Rotate();
+        // The shop is shut: no row to drag and no model to turn until it opens again.
+        else if (!isMovingList && !shopManager.isOpen) PauseUpdate();
     }
+
+    /// <summary>The shop opens: the row drags and the models turn from this frame on.</summary>
+    internal void Wake() => ResumeUpdate();
 
     /// <summary>A press in the middle band starts a drag; the held finger moves the row; the release snaps it.</summary>
     public void ShopItemsScrolling()

@@ -22,6 +22,8 @@ public class BalanceDial : Component
     /// <summary>The colours of the rival's and the player's marks.</summary>
     public Color enemyColor;
     public Color allyColor;
+    float _lean = float.NaN;
+    Quaternion _leanRotation;
 
     protected override void OnUpdate()
     {
@@ -30,7 +32,14 @@ public class BalanceDial : Component
         if (travel == 0f || scales.leftSide == null || scales.rightSide == null) return;
         // Below zero when the left pan stands lower: the tip then leans to the left.
         float apart = (scales.leftSide.movingPart.transform.localPosition.Z - scales.rightSide.movingPart.transform.localPosition.Z) / travel;
-        needlePivot.localEulerAngles = new Vector3(0f, 0f, -Math.Clamp(apart, -1f, 1f) * MaxLean);
+        float lean = -Math.Clamp(apart, -1f, 1f) * MaxLean;
+        // The pans stand still most of the time: the needle is turned only when its lean changes.
+        if (lean != _lean || needlePivot.localRotation != _leanRotation)
+        {
+            needlePivot.localEulerAngles = new Vector3(0f, 0f, lean);
+            _lean = lean;
+            _leanRotation = needlePivot.localRotation;
+        }
 
         bool allyLeft = scales.allySide == scales.leftSide;
         Paint(leftMark, allyLeft ? allyColor : enemyColor);

@@ -16,9 +16,21 @@ public class ConveyorSlats : Component
     public float startX;
     public float endX;
 
+    bool _listening;
+
     protected override void OnUpdate()
     {
-        if (!bonusDayManager.isStarted) return;
+        if (!bonusDayManager.isStarted)
+        {
+            // The belt stands: the slats wait for it to start.
+            if (!_listening)
+            {
+                bonusDayManager.BeltStarted += ResumeUpdate;
+                _listening = true;
+            }
+            PauseUpdate();
+            return;
+        }
         float step = productsMover.speed * runtime.Time.deltaTime;
         float length = endX - startX;
         for (int i = 0; i < slats.Count; i++)

@@ -47,6 +47,35 @@ public class AnimatorTests
         for (int i = 0; i < frames; i++) rt.Step(Frame);
     }
 
+    [Fact]
+    public void At_rest_it_takes_no_frames_and_wakes_on_a_trigger_or_a_bool_in_the_same_frame()
+    {
+        using var rt = new GameRuntime();
+        var cook = MakeCook(rt);
+        var breathing = MakeCook(rt, idleBreathing: true);
+        Steps(rt, 2);
+        // Resting without a clip it pauses; breathing it goes on.
+        Assert.True(cook.animator.updatePaused);
+        Assert.False(breathing.animator.updatePaused);
+        var rest = Pose(cook);
+        Steps(rt, 30);
+        Assert.Equal(32 * Frame, cook.animator.stateTime, 3); // its state time still counts
+
+        cook.animator.SetTrigger("Jump");
+        rt.Step(Frame);
+        Assert.Equal("Jump", cook.animator.currentState);
+        Assert.NotEqual(rest, Pose(cook));
+        Steps(rt, 60);
+        Assert.Equal("Idle", cook.animator.currentState);
+        Assert.True(cook.animator.updatePaused);
+        Assert.Equal(rest, Pose(cook));
+
+        cook.animator.SetBool("IsSad", true);
+        rt.Step(Frame);
+        Assert.Equal("Sad", cook.animator.currentState);
+        Assert.False(cook.animator.updatePaused);
+    }
+
     [Theory]
     [InlineData("Jump", 0.7f)]
     [InlineData("Cheer", 1.4f)]

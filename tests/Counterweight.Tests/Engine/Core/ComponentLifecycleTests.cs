@@ -187,4 +187,51 @@ public class ComponentLifecycleTests
         Assert.Equal(new[] { "r.create", "r.start", "r.update", "r.update" }, Recorder.Log);
         Assert.Equal(3, logs.Count(Microsoft.Extensions.Logging.LogLevel.Error));
     }
+
+    /// <summary>Switched on, it hangs a new child under its object and switches a sibling's object on.</summary>
+    sealed class Grower : Component
+    {
+        public List<string> log = null!;
+        public SceneObject? sibling;
+
+        protected override void OnEnable()
+        {
+            log.Add($"{name}.enable");
+            if (sibling == null) return;
+            new SceneObject(runtime, name + "-child", transform).AddComponent(new Grower { log = log });
+            sibling.SetActive(true);
+        }
+
+        protected override void OnDisable() => log.Add($"{name}.disable");
+
+        protected override void OnDestroy() => log.Add($"{name}.destroy");
+    }
+
+    [Fact]
+    public void Switching_and_destroying_walk_what_was_there_when_they_began_while_steps_change_it()
+    {
+        using var rt = new GameRuntime();
+        var log = new List<string>();
+        var root = new SceneObject(rt, "root");
+        root.SetActive(false);
+        var a = new SceneObject(rt, "a", root.transform);
+        var b = new SceneObject(rt, "b", root.transform);
+        b.SetActive(false);
+        var bGrower = b.AddComponent(new Grower { log = log });
+        a.AddComponent(new Grower { log = log, sibling = b });
+        new SceneObject(rt, "c", root.transform).AddComponent(new Grower { log = log });
+
+        root.SetActive(true);
+        // a's step adds a child under a (switched on with its parent, told once) and switches b on;
+        // the walk then goes on to c as it found the children.
+        Assert.Equal(["a.enable", "a-child.enable", "b.enable", "c.enable"], log);
+        Assert.True(bGrower.isActiveAndEnabled);
+
+        log.Clear();
+        SceneObject.Destroy(root);
+        rt.Step(1f / 60f);
+        Assert.Equal(["a-child.disable", "a-child.destroy", "a.disable", "a.destroy", "b.disable", "b.destroy", "c.disable", "c.destroy"], log);
+        Assert.Empty(rt.componentScratch);
+        Assert.Empty(rt.childScratch);
+    }
 }

@@ -46,6 +46,17 @@ public class ParticleEffectTests
         Steps(rt, 40);
         Assert.False(fx.isEmitting);
         Assert.False(fx.isPlaying);
+
+        // Played out, it takes no frames; an emit or a play brings it back, and its particles age as before.
+        Assert.True(fx.updatePaused);
+        fx.Emit(3);
+        Assert.False(fx.updatePaused);
+        Steps(rt, 31);
+        Assert.Equal(0, fx.particleCount);
+        Assert.True(fx.updatePaused);
+        fx.Play();
+        Steps(rt, 1);
+        Assert.Equal(12, fx.particleCount);
     }
 
     [Fact]
