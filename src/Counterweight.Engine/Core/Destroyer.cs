@@ -53,26 +53,8 @@ public sealed class Destroyer
     void TearDown(SceneObject obj)
     {
         // As they are now (destroy steps may change them), in the runtime's shared copies.
-        var kids = _runtime.childScratch;
-        var children = obj.transform.children;
-        int from = kids.Count;
-        for (int i = 0; i < children.Count; i++) kids.Add(children[i]);
-        int to = kids.Count;
-        try
-        {
-            for (int i = from; i < to; i++) TearDown(kids[i].sceneObject);
-        }
-        finally { kids.RemoveRange(from, kids.Count - from); }
-        var comps = _runtime.componentScratch;
-        var components = obj.components;
-        from = comps.Count;
-        for (int i = 0; i < components.Count; i++) comps.Add(components[i]);
-        to = comps.Count;
-        try
-        {
-            for (int i = from; i < to; i++) Release(comps[i]);
-        }
-        finally { comps.RemoveRange(from, comps.Count - from); }
+        GameRuntime.ForEachAsNow(_runtime.childScratch, obj.transform.children, this, static (child, self) => self.TearDown(child.sceneObject));
+        GameRuntime.ForEachAsNow(_runtime.componentScratch, obj.components, 0, static (c, _) => Release(c));
         obj.IsDestroyed = true;
         obj.IsDestroyPending = false;
     }

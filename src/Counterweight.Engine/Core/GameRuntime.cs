@@ -77,6 +77,22 @@ public sealed class GameRuntime : IDisposable
     internal readonly List<Component> componentScratch = new();
     internal readonly List<Transform> childScratch = new();
 
+    /// <summary>
+    /// Runs <paramref name="step"/> on each item of <paramref name="items"/> as they are now, through a copy
+    /// pushed at the end of <paramref name="scratch"/> (one of the lists above) and taken off when done.
+    /// </summary>
+    internal static void ForEachAsNow<T, TState>(List<T> scratch, IReadOnlyList<T> items, TState state, Action<T, TState> step)
+    {
+        int from = scratch.Count;
+        for (int i = 0; i < items.Count; i++) scratch.Add(items[i]);
+        int to = scratch.Count;
+        try
+        {
+            for (int i = from; i < to; i++) step(scratch[i], state);
+        }
+        finally { scratch.RemoveRange(from, scratch.Count - from); }
+    }
+
     /// <summary>The cameras switched on, in creation order (kept by the cameras themselves).</summary>
     internal readonly List<Rendering.Camera> liveCameras = new();
 

@@ -182,25 +182,8 @@ public sealed class SceneObject
         activeInHierarchy = now;
         runtime.hierarchyStamp++;
         // As they are now: the steps told may add or remove components and children.
-        var comps = runtime.componentScratch;
-        int from = comps.Count;
-        for (int i = 0; i < _components.Count; i++) comps.Add(_components[i]);
-        int to = comps.Count;
-        try
-        {
-            for (int i = from; i < to; i++) comps[i].ActivityChanged();
-        }
-        finally { comps.RemoveRange(from, comps.Count - from); }
-        var kids = runtime.childScratch;
-        var children = transform.children;
-        from = kids.Count;
-        for (int i = 0; i < children.Count; i++) kids.Add(children[i]);
-        to = kids.Count;
-        try
-        {
-            for (int i = from; i < to; i++) kids[i].sceneObject.RefreshActiveInHierarchy();
-        }
-        finally { kids.RemoveRange(from, kids.Count - from); }
+        GameRuntime.ForEachAsNow(runtime.componentScratch, _components, 0, static (c, _) => c.ActivityChanged());
+        GameRuntime.ForEachAsNow(runtime.childScratch, transform.children, 0, static (child, _) => child.sceneObject.RefreshActiveInHierarchy());
     }
 
     internal void RemoveComponent(Component c) => _components.Remove(c);
