@@ -83,12 +83,10 @@ public sealed class ComponentRunner
         }
     }
 
-    /// <summary>False when no component of type <typeparamref name="T"/> is attached anywhere: a search of the scene would find none.</summary>
-    internal bool AnyAttached<T>() where T : class => AnyAttached<T>(out _);
-
     /// <summary>
-    /// As <see cref="AnyAttached{T}()"/>; when exactly one attached component is a <typeparamref name="T"/>
-    /// and it is known, <paramref name="only"/> is that one (else null).
+    /// False when no component of type <typeparamref name="T"/> is attached anywhere: a search of the scene
+    /// would find none. When exactly one attached component is a <typeparamref name="T"/> and it is known,
+    /// <paramref name="only"/> is that one (else null).
     /// </summary>
     internal bool AnyAttached<T>(out Component? only) where T : class
     {
@@ -223,9 +221,6 @@ public sealed class ComponentRunner
     /// <summary>How many components take a per-frame step now (for tests and the benchmark).</summary>
     internal int UpdatingCount => _updating.Count;
 
-    /// <summary>The components taking a per-frame step, in order (for tests and the benchmark).</summary>
-    internal IReadOnlyList<Component> Updating => _updating;
-
     /// <summary>Set by the benchmark to time each per-frame step; null in play.</summary>
     internal IUpdateProbe? Probe { get; set; }
 
@@ -261,9 +256,6 @@ public sealed class ComponentRunner
 
     [Flags]
     internal enum Steps { None = 0, Start = 1, Update = 2 }
-
-    /// <summary>True when the type overrides <c>OnStart</c> or <c>OnUpdate</c>.</summary>
-    internal static bool HasSteps(Type type) => StepsOf(type) != Steps.None;
 
     /// <summary>Which of <c>OnStart</c> and <c>OnUpdate</c> the type overrides.</summary>
     internal static Steps StepsOf(Type type)
