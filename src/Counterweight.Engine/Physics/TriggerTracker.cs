@@ -78,9 +78,7 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         var bounds = _bounds;
         for (int k = 0; k < _shapeCount; k++)
         {
-            ref var other = ref bounds[k];
-            if (other.Max.X < box.Min.X || other.Min.X > box.Max.X || other.Max.Y < box.Min.Y || other.Min.Y > box.Max.Y
-                || other.Max.Z < box.Min.Z || other.Min.Z > box.Max.Z) continue;
+            if (JBoundingBox.Disjoint(bounds[k], box)) continue;
             var collider = _owners[k];
             if (collider == trigger || !Counts(trigger, body, collider)) continue;
             var pair = new TriggerPair(trigger, collider);
