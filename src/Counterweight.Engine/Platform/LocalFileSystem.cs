@@ -56,10 +56,18 @@ public sealed class LocalFileSystem : IFileSystem
 
     public void WriteAllBytesFlushed(string path, ReadOnlySpan<byte> utf8Text)
     {
-        var full = Resolve(path);
+        using var stream = CreateInFolder(Resolve(path));
+        stream.Write(utf8Text);
+        stream.Flush(flushToDisk: true);
+    }
+
+    /// <summary>
+    /// Opens a new file for writing. A save point writes several files into the same folder: the
+    /// folder is made (or found) once, and made again only if it has gone since.
+    /// </summary>
+    FileStream CreateInFolder(string full)
+    {
         var folder = Path.GetDirectoryName(full)!;
-        // A save point writes several files into the same folder: the folder is made (or found)
-        // once, and made again only if it has gone since.
         if (folder != _madeFolder)
         {
             Directory.CreateDirectory(folder);
@@ -67,12 +75,12 @@ public sealed class LocalFileSystem : IFileSystem
         }
         try
         {
-            WriteFlushed(full, utf8Text, FileMode.Create);
+            return new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.None);
         }
         catch (DirectoryNotFoundException)
         {
             Directory.CreateDirectory(folder);
-            WriteFlushed(full, utf8Text, FileMode.Create);
+            return new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.None);
         }
     }
 
@@ -93,22 +101,7 @@ public sealed class LocalFileSystem : IFileSystem
         {
             for (int i = 0; i < files.Count; i++)
             {
-                var full = Resolve(files[i].path);
-                var folder = Path.GetDirectoryName(full)!;
-                if (folder != _madeFolder)
-                {
-                    Directory.CreateDirectory(folder);
-                    _madeFolder = folder;
-                }
-                try
-                {
-                    streams[i] = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.None);
-                }
-                catch (DirectoryNotFoundException)
-                {
-                    Directory.CreateDirectory(folder);
-                    streams[i] = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.None);
-                }
+                streams[i] = CreateInFolder(Resolve(files[i].path));
                 streams[i]!.Write(files[i].utf8Text.Span);
                 streams[i]!.Flush(flushToDisk: false);
             }
