@@ -27,12 +27,9 @@ public sealed class RectTransform : Component
         get => _anchoredPosition;
         set
         {
-            if (!Mathf.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(anchoredPosition), value, "Widget values must be finite.");
-            if (_anchoredPosition == value) return;
-            _anchoredPosition = value;
             // A place changes no size: only a row, which places its children itself, reads it. A widget
             // sliding or bobbing anywhere else (a balance marker, a pointing finger) leaves the layout be.
-            if (sceneObject != null && InRow()) runtime.Ui.MarkLayoutDirty();
+            if (Change(ref _anchoredPosition, value, nameof(anchoredPosition)) && sceneObject != null && InRow()) runtime.Ui.MarkLayoutDirty();
         }
     }
     public Vector2 sizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value, nameof(sizeDelta)); }
@@ -211,9 +208,15 @@ public sealed class RectTransform : Component
 
     void Set(ref Vector2 field, Vector2 value, string what)
     {
+        if (Change(ref field, value, what) && sceneObject != null) runtime.Ui.MarkLayoutDirty();
+    }
+
+    /// <summary>Puts a finite value in the field; whether it differed from what was there.</summary>
+    static bool Change(ref Vector2 field, Vector2 value, string what)
+    {
         if (!Mathf.IsFinite(value)) throw new ArgumentOutOfRangeException(what, value, "Widget values must be finite.");
-        if (field == value) return;
+        if (field == value) return false;
         field = value;
-        if (sceneObject != null) runtime.Ui.MarkLayoutDirty();
+        return true;
     }
 }
