@@ -49,9 +49,7 @@ public sealed class LocalFileSystem : IFileSystem
     public void WriteAllTextFlushed(string path, string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var full = Resolve(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        WriteFlushed(full, text, FileMode.Create);
+        WriteAllBytesFlushed(path, Utf8NoBom.GetBytes(text));
     }
 
     public void WriteAllBytesFlushed(string path, ReadOnlySpan<byte> utf8Text)
