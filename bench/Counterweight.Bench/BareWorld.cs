@@ -20,8 +20,12 @@ sealed class BareWorld : IDisposable
     readonly LayerFilter _filter;
     PhysicsWorld? _source;
 
-    public BareWorld()
+    readonly bool _smallPairs;
+
+    /// <param name="smallPairs">Keeps the broad phase's pair table small, as the game does.</param>
+    public BareWorld(bool smallPairs = false)
     {
+        _smallPairs = smallPairs;
         _filter = new LayerFilter(this);
         _world.BroadPhaseFilter = _filter;
     }
@@ -79,7 +83,11 @@ sealed class BareWorld : IDisposable
         }
     }
 
-    public void Step(float dt) => _world.Step(dt, false);
+    public void Step(float dt)
+    {
+        if (_smallPairs) PairTable.KeepSmall(_world);
+        _world.Step(dt, false);
+    }
 
     static RigidBodyShape? Copy(RigidBodyShape shape) => shape switch
     {

@@ -78,8 +78,10 @@ static class PerfBench
             GameStartup.Start(runtime);
             var player = new AutoPlayer(runtime, new AutoplaySettings { seed = 1, days = 40, quitWhenStuck = true });
             using var bare = new BareWorld();
+            using var bareSmall = new BareWorld(smallPairs: true);
             var game = new List<double>();
             var floor = new List<double>();
+            var floorSmall = new List<double>();
             var gameSteps = new List<double>();
             var bytes = new List<long>();
             var sw = new Stopwatch();
@@ -101,6 +103,8 @@ static class PerfBench
                     // step (new contacts) is not counted.
                     bare.CopyFrom(runtime.Physics);
                     bare.Step(runtime.Time.fixedDeltaTime);
+                    bareSmall.CopyFrom(runtime.Physics);
+                    bareSmall.Step(runtime.Time.fixedDeltaTime);
                     bodies = Math.Max(bodies, bare.BodyCount);
                     sinceCopy = 0;
                 }
@@ -133,6 +137,10 @@ static class PerfBench
                 for (int s = 0; s < steps; s++) bare.Step(runtime.Time.fixedDeltaTime);
                 sw.Stop();
                 floor.Add(sw.Elapsed.TotalMicroseconds);
+                sw.Restart();
+                for (int s = 0; s < steps; s++) bareSmall.Step(runtime.Time.fixedDeltaTime);
+                sw.Stop();
+                floorSmall.Add(sw.Elapsed.TotalMicroseconds);
             }
             double speed = frames * FrameTime / play.Elapsed.TotalSeconds;
             int allocating = bytes.Count(b => b > 0);
@@ -141,6 +149,7 @@ static class PerfBench
             rows.Add(Row("headless frame during a scaling", Median(game), Median(floor), "us", "<= 1.3x"));
             rows.Add(Row("  p99", Percentile(game, 99), Percentile(floor, 99), "us", ""));
             rows.Add(Row("  the game world's own library steps", Median(gameSteps), Median(floor), "us", "(the rest of the frame is ours)"));
+            rows.Add(Row("  the floor with its pair table kept small", Median(floorSmall), Median(floor), "us", "(as the game keeps its own)"));
             rows.Add($"{"  weighing frames that allocate",-44} {allocating,12} {$"of {game.Count}",12} {"",7}  0 on steady frames");
             rows.Add($"{"  steady ones (nothing began or ended)",-44} {steadyAllocating,12} {$"of {steadyFrames}",12} {"",7}  0");
             rows.Add($"{"  bytes per weighing frame, p99 / max",-44} {Percentile(bytes.Select(b => (double)b).ToList(), 99),10:F0} B {(bytes.Count == 0 ? 0 : bytes.Max()),10} B {"",7}");

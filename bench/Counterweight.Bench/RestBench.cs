@@ -11,7 +11,8 @@ namespace Counterweight.Bench;
 /// Resting worlds skipped through the library's step change nothing: the same seeded play, headless with
 /// the built-in player, run with the skip and without it, hashing after every frame each body's pose,
 /// velocities and activation, the broad-phase tree's shape and the trigger pairs; and once more with every
-/// body reading its colliders and pose from the transforms each frame. Any frame whose hashes differ is reported.
+/// body reading its colliders and pose from the transforms each frame, and once with the library's own
+/// full-size pair table. Any frame whose hashes differ is reported.
 /// </summary>
 static class RestBench
 {
@@ -22,11 +23,9 @@ static class RestBench
         var with = Play(days, seed, skip: true, out int skipped, out int steps);
         var without = Play(days, seed, skip: false, out int skippedOff, out _);
         var reading = Play(days, seed, skip: true, out _, out _, readChains: true);
-        int readDiff = Enumerable.Range(0, Math.Min(with.Count, reading.Count)).FirstOrDefault(i => with[i] != reading[i], -1);
-        Console.WriteLine(readDiff < 0 && with.Count == reading.Count
-            ? "bodies reading every chain each frame: the same frames"
-            : $"bodies reading every chain each frame: DIFFERENT from frame {readDiff}");
-        if (readDiff >= 0 || with.Count != reading.Count) return 1;
+        if (!Same(with, reading, "bodies reading every chain each frame")) return 1;
+        var fullTable = Play(days, seed, skip: true, out _, out _, smallPairs: false);
+        if (!Same(with, fullTable, "the library's own full-size pair table")) return 1;
         int frames = Math.Min(with.Count, without.Count);
         int first = -1;
         for (int i = 0; i < frames && first < 0; i++)
@@ -41,7 +40,15 @@ static class RestBench
         return 0;
     }
 
-    static List<ulong> Play(int days, int seed, bool skip, out int skipped, out int steps, bool readChains = false)
+    static bool Same(List<ulong> a, List<ulong> b, string what)
+    {
+        int diff = Enumerable.Range(0, Math.Min(a.Count, b.Count)).FirstOrDefault(i => a[i] != b[i], -1);
+        bool same = diff < 0 && a.Count == b.Count;
+        Console.WriteLine(same ? $"{what}: the same frames" : $"{what}: DIFFERENT from frame {diff}");
+        return same;
+    }
+
+    static List<ulong> Play(int days, int seed, bool skip, out int skipped, out int steps, bool readChains = false, bool smallPairs = true)
     {
         var folder = Path.Combine(Path.GetTempPath(), "cwk-restbench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -53,6 +60,7 @@ static class RestBench
             using var runtime = GameStartup.CreateRuntime(new GameStartupOptions { Seed = seed, Platform = platform, LoggerFactory = factory, Headless = true });
             runtime.Physics.SkipRestingSteps = skip;
             runtime.Physics.SkipStillChains = !readChains;
+            runtime.Physics.SmallPairs = smallPairs;
             int ids = Collider.IdsGiven;
             GameStartup.Start(runtime);
             var player = new AutoPlayer(runtime, new AutoplaySettings { seed = seed, days = days, quitWhenStuck = true });

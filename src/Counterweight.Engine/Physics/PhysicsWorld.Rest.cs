@@ -82,6 +82,7 @@ public sealed partial class PhysicsWorld
     /// <summary>One physics step: the library's own, or at rest the few things it would change.</summary>
     void TakeStep(float step)
     {
+        KeepPairTableSmall();
         bool rest = AtRest();
         bool skip = rest && SkipRestingSteps && !_touched && _lastStepQuiet && SameStartAsLastStep() && InternalsReachable() && DeactivationCheckIsIdle();
         _touched = false;
