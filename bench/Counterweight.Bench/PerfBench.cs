@@ -28,6 +28,7 @@ static class PerfBench
         var rows = new List<string>();
         // 0 weighing frames: the save rows alone.
         int code = weighingFrames > 0 ? Scaling(weighingFrames, rows) : 0;
+        if (weighingFrames > 0) AutoplayBench.Run(3, 20, rows);
         Saves(saveRuns, reloadRuns, rows);
         if (weighingFrames > 0) Window(starts, windowFrames, rows);
         Print(rows);
@@ -153,7 +154,7 @@ static class PerfBench
             rows.Add($"{"  weighing frames that allocate",-44} {allocating,12} {$"of {game.Count}",12} {"",7}  0 on steady frames");
             rows.Add($"{"  steady ones (nothing began or ended)",-44} {steadyAllocating,12} {$"of {steadyFrames}",12} {"",7}  0");
             rows.Add($"{"  bytes per weighing frame, p99 / max",-44} {Percentile(bytes.Select(b => (double)b).ToList(), 99),10:F0} B {(bytes.Count == 0 ? 0 : bytes.Max()),10} B {"",7}");
-            rows.Add($"{"autoplayed play, headless",-44} {speed,10:F0} x {"real time",12} {"",7}  >= 500x");
+            rows.Add($"{"autoplayed play, headless, in this process",-44} {speed,10:F0} x {"real time",12} {"",7}  (its first day, from cold)");
             return player.gaveUp ? 1 : 0;
         }
         finally

@@ -9,6 +9,8 @@ using Counterweight.Game;
 //        dotnet run -c Release --project bench/Counterweight.Bench -- window [starts=10] [weighing-frames=1800] [--exe DLL]
 //            (the window's rows alone: cold starts against a bare raylib window, the window's frame against a bare program)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- save     (one full save with 1,000 days of statistics)
+//        dotnet run -c Release --project bench/Counterweight.Bench -- autoplay [runs=3] [days=20] [--exe DLL]
+//            (the built game autoplaying a seeded run headless in its own process, against real time)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- play [days=6]  (real play with the built-in player, per phase)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- rest [days=12] [seed=1]  (the same seeded play with resting steps skipped and
 //            without: every frame's bodies and trigger pairs compared bit for bit)
@@ -28,6 +30,12 @@ if (args.Length > 0 && args[0] == "window")
 {
     var (rest, exe) = TakeExe(args[1..]);
     Environment.ExitCode = Counterweight.Bench.PerfBench.Window(rest.Count > 0 ? int.Parse(rest[0]) : 10, rest.Count > 1 ? int.Parse(rest[1]) : 1800, exe);
+    return;
+}
+if (args.Length > 0 && args[0] == "autoplay")
+{
+    var (rest, exe) = TakeExe(args[1..]);
+    Environment.ExitCode = Counterweight.Bench.AutoplayBench.Run(rest.Count > 0 ? int.Parse(rest[0]) : 3, rest.Count > 1 ? int.Parse(rest[1]) : 20, exe: exe);
     return;
 }
 if (args.Length > 0 && args[0] == "perf") { Environment.ExitCode = Counterweight.Bench.PerfBench.Run(args.Length > 1 ? int.Parse(args[1]) : 3000); return; }
