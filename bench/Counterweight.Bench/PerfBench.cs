@@ -88,6 +88,9 @@ static class PerfBench
             var play = new Stopwatch();
             int frames = 0, sinceCopy = int.MaxValue, bodies = 0, steadyFrames = 0, steadyAllocating = 0;
             DayManager? day = null;
+            // PERF_ALLOCATIONS=1: each frame is run phase by phase and the steady frames' allocations are
+            // listed by phase, by component type and by sequence (the frame's timings then weigh that too).
+            var listing = Environment.GetEnvironmentVariable("PERF_ALLOCATIONS") == "1" ? new AllocationListing(runtime) : null;
             while (!runtime.QuitRequested && !player.stopped && game.Count < wanted && frames < 60 * 60 * 60)
             {
                 play.Start();
@@ -113,12 +116,14 @@ static class PerfBench
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 play.Start();
                 sw.Restart();
-                runtime.Step(FrameTime);
+                if (listing != null) listing.Step(runtime, FrameTime);
+                else runtime.Step(FrameTime);
                 sw.Stop();
                 play.Stop();
-                long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                long allocated = listing?.Allocated ?? GC.GetAllocatedBytesForCurrentThread() - before;
                 int steps = runtime.Physics.StepsTaken - stepsBefore;
                 bool steady = Events(runtime, player.held) == eventsBefore;
+                if (listing != null && weighing && frames > 10 && sinceCopy != int.MaxValue) listing.Count(steady);
                 // The library's own timings of its last step, as many times as the frame stepped.
                 double lastStep = 0;
                 foreach (var ms in runtime.Physics.Native.DebugTimings) lastStep += ms;
@@ -146,6 +151,7 @@ static class PerfBench
             int allocating = bytes.Count(b => b > 0);
             Console.WriteLine($"scaling: {game.Count} weighing frames of {frames} played ({player.daysEnded} days), up to {bodies} solid bodies in the bare world; "
                 + $"{allocating} weighing frames allocated ({(game.Count == 0 ? 0 : 100.0 * allocating / game.Count):F1} %), at most {(bytes.Count == 0 ? 0 : bytes.Max())} B");
+            listing?.Print();
             rows.Add(Row("headless frame during a scaling", Median(game), Median(floor), "us", "<= 1.3x"));
             rows.Add(Row("  p99", Percentile(game, 99), Percentile(floor, 99), "us", ""));
             rows.Add(Row("  the game world's own library steps", Median(gameSteps), Median(floor), "us", "(the rest of the frame is ours)"));

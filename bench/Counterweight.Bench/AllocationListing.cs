@@ -1,0 +1,104 @@
+using System.Collections;
+using Counterweight.Engine;
+using Counterweight.Engine.Sequences;
+
+namespace Counterweight.Bench;
+
+/// <summary>
+/// What still allocates on steady frames: the frame is run phase by phase in the order of
+/// <see cref="GameRuntime.RunFrame"/> (keep the two in step), with the runners' probes weighing each
+/// per-frame step and each resumed sequence. Only frames the caller counts as steady are listed.
+/// </summary>
+sealed class AllocationListing : ComponentRunner.IUpdateProbe, SequenceRunner.IResumeProbe
+{
+    static readonly string[] Phases = ["begin", "pointer", "physics", "components", "sequences", "tweens", "layout", "destroy", "load", "compact", "end of frame"];
+    readonly long[] _phase = new long[Phases.Length];
+    readonly long[] _marks = new long[Phases.Length + 1];
+    // What this frame allocated, by name, before it is known whether the frame was steady.
+    readonly Dictionary<string, long> _frame = new();
+    readonly Dictionary<string, (long bytes, int frames)> _steady = new();
+    long _before, _overhead;
+    int _steadyFrames, _allocating;
+
+    public AllocationListing(GameRuntime runtime)
+    {
+        runtime.Components.Probe = this;
+        runtime.Sequences.Probe = this;
+    }
+
+    public void Step(GameRuntime runtime, float dt)
+    {
+        _frame.Clear();
+        Mark(0);
+        runtime.Time.BeginFrame(dt);
+        runtime.Input.BeginFrame();
+        Mark(1);
+        runtime.Ui.ProcessPointer();
+        Mark(2);
+        runtime.Physics.Simulate(runtime.Time.deltaTime);
+        Mark(3);
+        runtime.Components.UpdateAll();
+        Mark(4);
+        runtime.Sequences.Resume();
+        Mark(5);
+        runtime.Tweens.Advance(runtime.Time.deltaTime, runtime.Time.unscaledDeltaTime);
+        Mark(6);
+        runtime.Ui.LateUpdate();
+        Mark(7);
+        runtime.Destroyer.ApplyDue();
+        Mark(8);
+        runtime.Scenes.ApplyPending();
+        Mark(9);
+        runtime.Components.Compact();
+        Mark(10);
+        runtime.EndFrame();
+        Mark(11);
+        for (int i = 0; i < Phases.Length; i++) _phase[i] = _marks[i + 1] - _marks[i];
+    }
+
+    // The listing's own allocations (names and table entries) are left out of what the frame allocated.
+    void Mark(int i) => _marks[i] = GC.GetAllocatedBytesForCurrentThread() - _overhead;
+
+    /// <summary>What the frame just run allocated, leaving out the listing's own.</summary>
+    public long Allocated => _marks[^1] - _marks[0];
+
+    /// <summary>The frame just run, counted if it was steady.</summary>
+    public void Count(bool steady)
+    {
+        if (!steady) return;
+        _steadyFrames++;
+        if (Allocated <= 0) return;
+        _allocating++;
+        for (int i = 0; i < Phases.Length; i++)
+            if (_phase[i] > 0) Add("phase " + Phases[i], _phase[i]);
+        foreach (var (name, bytes) in _frame) Add(name, bytes);
+    }
+
+    void Add(string name, long bytes)
+    {
+        _steady.TryGetValue(name, out var v);
+        _steady[name] = (v.bytes + bytes, v.frames + 1);
+    }
+
+    public void Print()
+    {
+        Console.WriteLine($"steady frames allocating: {_allocating} of {_steadyFrames}");
+        foreach (var (name, v) in _steady.OrderBy(kv => !kv.Key.StartsWith("phase ")).ThenByDescending(kv => kv.Value.frames))
+            Console.WriteLine($"  {name,-70} {v.frames,6} frames {v.bytes,9} B");
+    }
+
+    void Note(Type owner, Type? routine, long bytes)
+    {
+        if (bytes <= 0) return;
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        string key = routine == null ? "step " + owner.Name : $"sequence {owner.Name}.{routine.Name}";
+        _frame.TryGetValue(key, out long b);
+        _frame[key] = b + bytes;
+        _overhead += GC.GetAllocatedBytesForCurrentThread() - start;
+    }
+
+    public void Before(Component c) => _before = GC.GetAllocatedBytesForCurrentThread();
+    public void After(Component c) => Note(c.GetType(), null, GC.GetAllocatedBytesForCurrentThread() - _before);
+    public void Before(Component owner, IEnumerator routine) => _before = GC.GetAllocatedBytesForCurrentThread();
+    public void After(Component owner, IEnumerator routine) => Note(owner.GetType(), routine.GetType(), GC.GetAllocatedBytesForCurrentThread() - _before);
+}
