@@ -20,8 +20,20 @@ sealed class AllocationListing : ComponentRunner.IUpdateProbe, SequenceRunner.IR
     long _before, _overhead;
     int _steadyFrames, _allocating;
 
-    public AllocationListing(GameRuntime runtime)
+    readonly string _kind;
+
+    /// <summary>The listing PERF_ALLOCATIONS asks for ("1" for weighing frames, or a kind of frame), or none.</summary>
+    public static AllocationListing? FromEnvironment(GameRuntime runtime) =>
+        Environment.GetEnvironmentVariable("PERF_ALLOCATIONS") switch
+        {
+            null or "" or "0" => null,
+            "1" => new AllocationListing(runtime, "weighing"),
+            var kind => new AllocationListing(runtime, kind),
+        };
+
+    AllocationListing(GameRuntime runtime, string kind)
     {
+        _kind = kind;
         runtime.Components.Probe = this;
         runtime.Sequences.Probe = this;
     }
@@ -63,9 +75,9 @@ sealed class AllocationListing : ComponentRunner.IUpdateProbe, SequenceRunner.IR
     public long Allocated => _marks[^1] - _marks[0];
 
     /// <summary>The frame just run, counted if it was steady.</summary>
-    public void Count(bool steady)
+    public void Count(string kind, bool steady)
     {
-        if (!steady) return;
+        if (!steady || kind != _kind) return;
         _steadyFrames++;
         if (Allocated <= 0) return;
         _allocating++;
@@ -82,7 +94,7 @@ sealed class AllocationListing : ComponentRunner.IUpdateProbe, SequenceRunner.IR
 
     public void Print()
     {
-        Console.WriteLine($"steady frames allocating: {_allocating} of {_steadyFrames}");
+        Console.WriteLine($"steady {_kind} frames allocating: {_allocating} of {_steadyFrames}");
         foreach (var (name, v) in _steady.OrderBy(kv => !kv.Key.StartsWith("phase ")).ThenByDescending(kv => kv.Value.frames))
             Console.WriteLine($"  {name,-70} {v.frames,6} frames {v.bytes,9} B");
     }

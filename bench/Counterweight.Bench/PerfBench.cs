@@ -88,9 +88,10 @@ static class PerfBench
             var play = new Stopwatch();
             int frames = 0, sinceCopy = int.MaxValue, bodies = 0, steadyFrames = 0, steadyAllocating = 0;
             DayManager? day = null;
-            // PERF_ALLOCATIONS=1: each frame is run phase by phase and the steady frames' allocations are
-            // listed by phase, by component type and by sequence (the frame's timings then weigh that too).
-            var listing = Environment.GetEnvironmentVariable("PERF_ALLOCATIONS") == "1" ? new AllocationListing(runtime) : null;
+            // PERF_ALLOCATIONS=1 (or a kind of frame: weighing, day-end, menu, bonus): each frame is run phase
+            // by phase and the steady frames' allocations of that kind are listed by phase, by component type
+            // and by sequence (the frame's timings then weigh that too).
+            var listing = AllocationListing.FromEnvironment(runtime);
             while (!runtime.QuitRequested && !player.stopped && game.Count < wanted && frames < 60 * 60 * 60)
             {
                 play.Start();
@@ -123,7 +124,7 @@ static class PerfBench
                 long allocated = listing?.Allocated ?? GC.GetAllocatedBytesForCurrentThread() - before;
                 int steps = runtime.Physics.StepsTaken - stepsBefore;
                 bool steady = Events(runtime, player.held) == eventsBefore;
-                if (listing != null && weighing && frames > 10 && sinceCopy != int.MaxValue) listing.Count(steady);
+                if (listing != null && frames > 10 && sinceCopy != int.MaxValue) listing.Count(SplitBench.KindOf(day), steady);
                 // The library's own timings of its last step, as many times as the frame stepped.
                 double lastStep = 0;
                 foreach (var ms in runtime.Physics.Native.DebugTimings) lastStep += ms;
