@@ -36,7 +36,38 @@ sealed class AllocationListing : ComponentRunner.IUpdateProbe, SequenceRunner.IR
         _kind = kind;
         runtime.Components.Probe = this;
         runtime.Sequences.Probe = this;
+        // The library's own step, between the events it raises at its start and its end; with what changed
+        // in it (islands woken or put to sleep, islands, contacts and broad-phase pairs in number).
+        var world = runtime.Physics.Native;
+        world.PreStep += _ =>
+        {
+            _stepIslands = world.Islands.Count;
+            _stepContacts = world.RawData.Contacts.Length;
+            _stepPairs = world.DynamicTree.HashSetInfo.Count;
+            _stepWoke = _stepSlept = 0;
+            _stepStart = GC.GetAllocatedBytesForCurrentThread();
+        };
+        world.PostStep += _ =>
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - _stepStart;
+            if (bytes <= 0) return;
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            string key = "library step" + (_stepWoke > 0 ? ", island woke" : "") + (_stepSlept > 0 ? ", island slept" : "")
+                + (world.Islands.Count != _stepIslands ? ", islands " + Change(world.Islands.Count - _stepIslands) : "")
+                + (world.RawData.Contacts.Length != _stepContacts ? ", contacts " + Change(world.RawData.Contacts.Length - _stepContacts) : "")
+                + (world.DynamicTree.HashSetInfo.Count != _stepPairs ? ", pairs " + Change(world.DynamicTree.HashSetInfo.Count - _stepPairs) : "");
+            _frame.TryGetValue(key, out long b);
+            _frame[key] = b + bytes;
+            _overhead += GC.GetAllocatedBytesForCurrentThread() - start;
+        };
+        world.IslandActivated += _ => _stepWoke++;
+        world.IslandDeactivated += _ => _stepSlept++;
     }
+
+    long _stepStart;
+    int _stepIslands, _stepContacts, _stepPairs, _stepWoke, _stepSlept;
+
+    static string Change(int d) => d > 0 ? "+" + d : d.ToString();
 
     public void Step(GameRuntime runtime, float dt)
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Counterweight.Engine;
 using Counterweight.Engine.Platform;
@@ -173,15 +174,30 @@ static class PerfBench
     /// What tells a steady frame from one where something happened: objects made, destroyed, moved in the
     /// tree or switched on or off, components switched on or off, sequences or tweens begun or ended,
     /// physical contacts or trigger contacts begun or ended, the finger pressed or let go. A frame that
-    /// leaves all of these as they were is steady.
+    /// leaves all of these as they were is steady. What may begin and end in one frame (a sequence
+    /// started as another ends, one contact for another) is told by what is in it, not by how many.
     /// </summary>
-    static (int hierarchy, int enabled, int sequences, int tweens, int contacts, int touching, bool held) Events(GameRuntime runtime, bool held)
+    static (int hierarchy, long enabled, long sequences, long tweens, long contacts, long touching, bool held) Events(GameRuntime runtime, bool held)
     {
-        int enabled = 0;
-        foreach (var c in runtime.Components.Live) if (c.isActiveAndEnabled) enabled++;
-        int contacts = 0;
-        foreach (var b in runtime.Physics.Bodies) contacts += b.native.Contacts.Count;
-        return (runtime.hierarchyStamp, enabled, runtime.Sequences.RunningCount, runtime.Tweens.PlayingCount, contacts, runtime.Physics.TriggerPairs.Count, held);
+        long enabled = 0;
+        foreach (var c in runtime.Components.Live) if (c.isActiveAndEnabled) enabled += Mix(RuntimeHelpers.GetHashCode(c));
+        long contacts = 0;
+        foreach (var b in runtime.Physics.Bodies)
+            foreach (var a in b.native.Contacts)
+                contacts += Mix(RuntimeHelpers.GetHashCode(a.Body1) * 31 + RuntimeHelpers.GetHashCode(a.Body2));
+        long touching = 0;
+        foreach (var p in runtime.Physics.TriggerPairs)
+            touching += Mix(RuntimeHelpers.GetHashCode(p.trigger) * 31 + RuntimeHelpers.GetHashCode(p.other));
+        var sequences = runtime.Sequences.StartedCount * 100_003 + runtime.Sequences.RunningCount;
+        var tweens = runtime.Tweens.StartedCount * 100_003 + runtime.Tweens.PlayingCount;
+        return (runtime.hierarchyStamp, enabled, sequences, tweens, contacts, touching, held);
+    }
+
+    // Spreads an identity over 64 bits, so that a sum of them tells one set from another.
+    static long Mix(int v)
+    {
+        ulong x = (uint)v * 0x9E3779B97F4A7C15UL;
+        return (long)(x ^ (x >> 29));
     }
 
     /// <summary>

@@ -27,9 +27,16 @@ public sealed class SequenceRunner
         }
     }
 
+    /// <summary>
+    /// How many sequences, and nested steps within them, were started so far (with <see cref="RunningCount"/>,
+    /// tells that one began or ended).
+    /// </summary>
+    public long StartedCount { get; private set; }
+
     public SequenceHandle Start(Component owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
+        StartedCount++;
         var handle = new SequenceHandle(owner);
         if (owner.IsDestroyed || !owner.sceneObject.activeInHierarchy)
         {
@@ -152,6 +159,7 @@ public sealed class SequenceRunner
             {
                 (s.outer ??= new Stack<IEnumerator>()).Push(top);
                 s.top = nested;
+                StartedCount++;
                 continue;
             }
             if (current is SecondsWait seconds)
