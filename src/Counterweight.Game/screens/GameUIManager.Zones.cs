@@ -114,9 +114,12 @@ public partial class GameUIManager
             yield return Wait.For(light.transform.ScaleTo(new Vector3(1f, 1.18f, 1f), 0.18f));
             yield return Wait.For(light.transform.ScaleTo(Vector3.One, 0.22f));
         }
-        yield return Wait.Seconds(JudgedZoneSeconds - 0.8f);
+        yield return s_afterBeats;
         HideJudgedZone();
     }
+
+    // Made with the type, not on the first frame the light goes off.
+    static readonly WaitInstruction s_afterBeats = Wait.Seconds(JudgedZoneSeconds - 0.8f);
 
     void HideJudgedZone()
     {
