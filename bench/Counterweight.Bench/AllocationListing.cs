@@ -41,6 +41,7 @@ sealed class AllocationListing : ComponentRunner.IUpdateProbe, SequenceRunner.IR
         var world = runtime.Physics.Native;
         world.PreStep += _ =>
         {
+            if (_beforeLibrary < 0) _beforeLibrary = GC.GetAllocatedBytesForCurrentThread() - _overhead - _marks[2];
             _stepIslands = world.Islands.Count;
             _stepContacts = world.RawData.Contacts.Length;
             _stepPairs = world.DynamicTree.HashSetInfo.Count;
@@ -58,13 +59,17 @@ sealed class AllocationListing : ComponentRunner.IUpdateProbe, SequenceRunner.IR
                 + (world.DynamicTree.HashSetInfo.Count != _stepPairs ? ", pairs " + Change(world.DynamicTree.HashSetInfo.Count - _stepPairs) : "");
             _frame.TryGetValue(key, out long b);
             _frame[key] = b + bytes;
+            _libraryBytes += bytes;
             _overhead += GC.GetAllocatedBytesForCurrentThread() - start;
+            _libraryBytes += GC.GetAllocatedBytesForCurrentThread() - start;
         };
-        world.IslandActivated += _ => _stepWoke++;
-        world.IslandDeactivated += _ => _stepSlept++;
+        world.IslandActivated += _ => { _stepWoke++; _woke++; };
+        world.IslandDeactivated += _ => { _stepSlept++; _slept++; };
     }
 
-    long _stepStart;
+    long _stepStart, _libraryBytes, _beforeLibrary;
+
+    int _woke, _slept;
     int _stepIslands, _stepContacts, _stepPairs, _stepWoke, _stepSlept;
 
     static string Change(int d) => d > 0 ? "+" + d : d.ToString();
@@ -78,8 +83,26 @@ sealed class AllocationListing : ComponentRunner.IUpdateProbe, SequenceRunner.IR
         Mark(1);
         runtime.Ui.ProcessPointer();
         Mark(2);
+        int taken = runtime.Physics.StepsTaken, skipped = runtime.Physics.StepsSkipped;
+        _libraryBytes = 0;
+        _beforeLibrary = -1;
         runtime.Physics.Simulate(runtime.Time.deltaTime);
         Mark(3);
+        // What the physics layer made around the library's steps, and on which kind of frame.
+        long around = _marks[3] - _marks[2] - _libraryBytes;
+        int steps = runtime.Physics.StepsTaken - taken, rested = runtime.Physics.StepsSkipped - skipped;
+        if (around > 0)
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            // Up to the first library step (the bodies' frame start and drive, the pair table, the rest
+            // test) and after it (the trigger layer, the bodies' frame end, the trigger events).
+            if (_beforeLibrary > 0) AddToFrame("physics layer before the library's step", _beforeLibrary);
+            if (around - Math.Max(0, _beforeLibrary) > 0) AddToFrame("physics layer after it", around - Math.Max(0, _beforeLibrary));
+            AddToFrame($"physics layer around the step ({steps} steps, {rested} at rest{(_woke > 0 ? ", island woke" : "")}{(_slept > 0 ? ", island slept" : "")})", around);
+            _overhead += GC.GetAllocatedBytesForCurrentThread() - start;
+        }
+        _woke = _slept = 0;
+
         runtime.Components.UpdateAll();
         Mark(4);
         runtime.Sequences.Resume();
@@ -115,6 +138,7 @@ sealed class AllocationListing : ComponentRunner.IUpdateProbe, SequenceRunner.IR
         for (int i = 0; i < Phases.Length; i++)
             if (_phase[i] > 0) Add("phase " + Phases[i], _phase[i]);
         foreach (var (name, bytes) in _frame) Add(name, bytes);
+
     }
 
     void Add(string name, long bytes)
@@ -130,14 +154,19 @@ sealed class AllocationListing : ComponentRunner.IUpdateProbe, SequenceRunner.IR
             Console.WriteLine($"  {name,-70} {v.frames,6} frames {v.bytes,9} B");
     }
 
+    // What making the names and the table's entries costs is the listing's own.
     void Note(Type owner, Type? routine, long bytes)
     {
         if (bytes <= 0) return;
         long start = GC.GetAllocatedBytesForCurrentThread();
-        string key = routine == null ? "step " + owner.Name : $"sequence {owner.Name}.{routine.Name}";
+        AddToFrame(routine == null ? "step " + owner.Name : $"sequence {owner.Name}.{routine.Name}", bytes);
+        _overhead += GC.GetAllocatedBytesForCurrentThread() - start;
+    }
+
+    void AddToFrame(string key, long bytes)
+    {
         _frame.TryGetValue(key, out long b);
         _frame[key] = b + bytes;
-        _overhead += GC.GetAllocatedBytesForCurrentThread() - start;
     }
 
     public void Before(Component c) => _before = GC.GetAllocatedBytesForCurrentThread();
