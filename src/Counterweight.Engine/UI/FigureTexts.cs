@@ -7,8 +7,8 @@ namespace Counterweight.Engine.UI;
 /// made (<see cref="Prepare"/>, on the frame the count begins) its frames allocate nothing. A figure is
 /// shared only when it is exactly the prefix, plain digits without leading zeros (with a point before the
 /// last <c>decimals</c> of them) and the suffix, below the form's limit; any other is made as it comes.
-/// The tables are filled from the game's thread; a text made twice by two threads at once (tests) is the
-/// same text, so either copy serves.
+/// A form may be filled from several threads (a table made ahead on another core, tests in parallel):
+/// a text made twice at once is the same text, so either copy serves.
 /// </summary>
 public sealed class FigureTexts
 {
@@ -47,7 +47,10 @@ public sealed class FigureTexts
         return slot ??= new string(figure);
     }
 
-    /// <summary>The text of a figure counted in its last digit (with one decimal, 123 reads "12.3"); negative figures are not shared.</summary>
+    /// <summary>
+    /// The text of a figure counted in its last digit (with one decimal, 123 reads "12.3"); negative
+    /// whole figures are made as they come, and a form with decimals takes none.
+    /// </summary>
     public string Of(int value)
     {
         if (value < 0 || value >= _limit) return Make(value);
@@ -65,11 +68,44 @@ public sealed class FigureTexts
         for (int v = from; v <= to; v++) Of(v);
     }
 
-    ref string? Slot(int value) => ref (_chunks[value >> ChunkBits] ??= new string?[ChunkSize])[value & (ChunkSize - 1)];
+    ref string? Slot(int value)
+    {
+        ref var chunk = ref _chunks[value >> ChunkBits];
+        // A chunk made by two threads at once: both keep the one that was put in first.
+        if (chunk == null) Interlocked.CompareExchange(ref chunk, new string?[ChunkSize], null);
+        return ref chunk[value & (ChunkSize - 1)];
+    }
 
     string Make(int value)
     {
-        if (_decimals == 0 || value < 0) return _prefix + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + _suffix;
+        if (value < 0 || _decimals > 8 || _prefix.Length + _suffix.Length > 48) return Slow(value);
+        // Written as the span path reads it: prefix, digits (a point before the last decimals), suffix.
+        Span<char> raw = stackalloc char[16];
+        value.TryFormat(raw, out int length, default, System.Globalization.CultureInfo.InvariantCulture);
+        int padded = Math.Max(length, _decimals + 1), whole = padded - _decimals;
+        Span<char> digits = stackalloc char[24];
+        digits[..(padded - length)].Fill('0');
+        raw[..length].CopyTo(digits[(padded - length)..]);
+        Span<char> text = stackalloc char[80];
+        _prefix.CopyTo(text);
+        int n = _prefix.Length;
+        digits[..whole].CopyTo(text[n..]);
+        n += whole;
+        if (_decimals > 0)
+        {
+            text[n++] = '.';
+            digits[whole..padded].CopyTo(text[n..]);
+            n += _decimals;
+        }
+        _suffix.CopyTo(text[n..]);
+        n += _suffix.Length;
+        return new string(text[..n]);
+    }
+
+    string Slow(int value)
+    {
+        if (value < 0 && _decimals > 0) throw new ArgumentOutOfRangeException(nameof(value), value, "A figure with decimals is not negative.");
+        if (_decimals == 0) return _prefix + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + _suffix;
         var digits = value.ToString(System.Globalization.CultureInfo.InvariantCulture).PadLeft(_decimals + 1, '0');
         return _prefix + digits[..^_decimals] + "." + digits[^_decimals..] + _suffix;
     }

@@ -54,17 +54,21 @@ public class ScaleSideScript : Component
         label.text = s_weights.Of(figure[..length]);
     }
 
-    // The figures a pan's labels pass through ("0.0" to "999.9"), each text made once in a run, all of
-    // them when the first pan is made: the growing product's label changes several times a second
-    // while the finger holds, and a weighing frame should make no text.
+    // The figures a pan's labels pass through ("0.0" to "999.9"), each text made once in a run: the
+    // growing product's label changes several times a second while the finger holds, and a weighing
+    // frame should make no text. They are all made on another core when the first pan is made (a few
+    // milliseconds the start of the game need not wait for); a figure shown before its turn is made
+    // where it shows, the same text either way.
     static readonly FigureTexts s_weights = new("", "", decimals: 1, limit: 10_000);
-    static bool s_weightsMade;
+    static int s_weightsMade;
 
     protected override void OnCreate()
     {
-        if (s_weightsMade) return;
-        for (int v = 0; v < 10_000; v += FigureTexts.MaxPrepared) s_weights.Prepare(v, v + FigureTexts.MaxPrepared - 1);
-        s_weightsMade = true;
+        if (Interlocked.Exchange(ref s_weightsMade, 1) != 0) return;
+        Task.Run(static () =>
+        {
+            for (int v = 0; v < 10_000; v += FigureTexts.MaxPrepared) s_weights.Prepare(v, v + FigureTexts.MaxPrepared - 1);
+        });
     }
 
     /// <summary>A volume as the weight the player reads: volume × coefficient with exactly one decimal.</summary>
