@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Counterweight.Engine;
 using Counterweight.Engine.Platform;
@@ -89,6 +90,10 @@ static class PerfBench
             var play = new Stopwatch();
             int frames = 0, sinceCopy = int.MaxValue, bodies = 0, steadyFrames = 0, steadyAllocating = 0;
             DayManager? day = null;
+            // PERF_ALLOCATIONS=1 (or a kind of frame: weighing, day-end, menu, bonus): each frame is run phase
+            // by phase and the steady frames' allocations of that kind are listed by phase, by component type
+            // and by sequence (the frame's timings then weigh that too).
+            var listing = AllocationListing.FromEnvironment(runtime);
             while (!runtime.QuitRequested && !player.stopped && game.Count < wanted && frames < 60 * 60 * 60)
             {
                 play.Start();
@@ -114,12 +119,14 @@ static class PerfBench
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 play.Start();
                 sw.Restart();
-                runtime.Step(FrameTime);
+                if (listing != null) listing.Step(runtime, FrameTime);
+                else runtime.Step(FrameTime);
                 sw.Stop();
                 play.Stop();
-                long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                long allocated = listing?.Allocated ?? GC.GetAllocatedBytesForCurrentThread() - before;
                 int steps = runtime.Physics.StepsTaken - stepsBefore;
                 bool steady = Events(runtime, player.held) == eventsBefore;
+                if (listing != null && frames > 10 && sinceCopy != int.MaxValue) listing.Count(SplitBench.KindOf(day), steady);
                 // The library's own timings of its last step, as many times as the frame stepped.
                 double lastStep = 0;
                 foreach (var ms in runtime.Physics.Native.DebugTimings) lastStep += ms;
@@ -147,6 +154,7 @@ static class PerfBench
             int allocating = bytes.Count(b => b > 0);
             Console.WriteLine($"scaling: {game.Count} weighing frames of {frames} played ({player.daysEnded} days), up to {bodies} solid bodies in the bare world; "
                 + $"{allocating} weighing frames allocated ({(game.Count == 0 ? 0 : 100.0 * allocating / game.Count):F1} %), at most {(bytes.Count == 0 ? 0 : bytes.Max())} B");
+            listing?.Print();
             rows.Add(Row("headless frame during a scaling", Median(game), Median(floor), "us", "<= 1.3x"));
             rows.Add(Row("  p99", Percentile(game, 99), Percentile(floor, 99), "us", ""));
             rows.Add(Row("  the game world's own library steps", Median(gameSteps), Median(floor), "us", "(the rest of the frame is ours)"));
@@ -167,15 +175,30 @@ static class PerfBench
     /// What tells a steady frame from one where something happened: objects made, destroyed, moved in the
     /// tree or switched on or off, components switched on or off, sequences or tweens begun or ended,
     /// physical contacts or trigger contacts begun or ended, the finger pressed or let go. A frame that
-    /// leaves all of these as they were is steady.
+    /// leaves all of these as they were is steady. What may begin and end in one frame (a sequence
+    /// started as another ends, one contact for another) is told by what is in it, not by how many.
     /// </summary>
-    static (int hierarchy, int enabled, int sequences, int tweens, int contacts, int touching, bool held) Events(GameRuntime runtime, bool held)
+    static (int hierarchy, long enabled, long sequences, long tweens, long contacts, long touching, bool held) Events(GameRuntime runtime, bool held)
     {
-        int enabled = 0;
-        foreach (var c in runtime.Components.Live) if (c.isActiveAndEnabled) enabled++;
-        int contacts = 0;
-        foreach (var b in runtime.Physics.Bodies) contacts += b.native.Contacts.Count;
-        return (runtime.hierarchyStamp, enabled, runtime.Sequences.RunningCount, runtime.Tweens.PlayingCount, contacts, runtime.Physics.TriggerPairs.Count, held);
+        long enabled = 0;
+        foreach (var c in runtime.Components.Live) if (c.isActiveAndEnabled) enabled += Mix(RuntimeHelpers.GetHashCode(c));
+        long contacts = 0;
+        foreach (var b in runtime.Physics.Bodies)
+            foreach (var a in b.native.Contacts)
+                contacts += Mix(RuntimeHelpers.GetHashCode(a.Body1) * 31 + RuntimeHelpers.GetHashCode(a.Body2));
+        long touching = 0;
+        foreach (var p in runtime.Physics.TriggerPairs)
+            touching += Mix(RuntimeHelpers.GetHashCode(p.trigger) * 31 + RuntimeHelpers.GetHashCode(p.other));
+        var sequences = runtime.Sequences.StartedCount * 100_003 + runtime.Sequences.RunningCount;
+        var tweens = runtime.Tweens.StartedCount * 100_003 + runtime.Tweens.PlayingCount;
+        return (runtime.hierarchyStamp, enabled, sequences, tweens, contacts, touching, held);
+    }
+
+    // Spreads an identity over 64 bits, so that a sum of them tells one set from another.
+    static long Mix(int v)
+    {
+        ulong x = (uint)v * 0x9E3779B97F4A7C15UL;
+        return (long)(x ^ (x >> 29));
     }
 
     /// <summary>

@@ -24,7 +24,7 @@ static class SplitBench
     static readonly string Kind = Environment.GetEnvironmentVariable("SPLIT_KIND") is { Length: > 0 } k ? k : "weighing";
 
     /// <summary>The kind of frame the game is in: a weighing day, the end of a day, the bonus day or the menu.</summary>
-    static string KindOf(DayManager? day) =>
+    internal static string KindOf(DayManager? day) =>
         day == null ? "menu" : day.isDayBonus ? "bonus" : day.HasEnded ? "day-end" : day.dayStarted ? "weighing" : "menu";
 
     public static void Run(int wanted)

@@ -27,9 +27,16 @@ public sealed class SequenceRunner
         }
     }
 
+    /// <summary>
+    /// How many sequences, and nested steps within them, were started so far (with <see cref="RunningCount"/>,
+    /// tells that one began or ended).
+    /// </summary>
+    public long StartedCount { get; private set; }
+
     public SequenceHandle Start(Component owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
+        StartedCount++;
         var handle = new SequenceHandle(owner);
         if (owner.IsDestroyed || !owner.sceneObject.activeInHierarchy)
         {
@@ -60,7 +67,7 @@ public sealed class SequenceRunner
             if (s.IsFinished) continue;
             if (OwnerGone(s)) { s.IsFinished = true; continue; }
             if (s.wait is EndOfFrameWait || s.yieldFrame >= frame) continue;
-            if (IsWaitOver(s, dt)) Advance(s);
+            if (IsWaitOver(s, dt)) Resumed(s);
         }
         _running.RemoveAll(static s => s.IsFinished);
     }
@@ -76,9 +83,29 @@ public sealed class SequenceRunner
             if (s.IsFinished || s.wait is not EndOfFrameWait) continue;
             if (OwnerGone(s)) { s.IsFinished = true; continue; }
             if (s.yieldedAtEndOfFrame && s.yieldFrame >= frame) continue;
-            Advance(s);
+            Resumed(s);
         }
         _inEndOfFrame = false;
+    }
+
+    void Resumed(SequenceHandle s)
+    {
+        var probe = Probe;
+        if (probe == null) { Advance(s); return; }
+        var routine = s.top!;
+        probe.Before(s.Owner, routine);
+        Advance(s);
+        probe.After(s.Owner, routine);
+    }
+
+    /// <summary>Set by the benchmark to weigh each resume of a sequence; null in play.</summary>
+    internal IResumeProbe? Probe { get; set; }
+
+    /// <summary>Told around each resume of a waiting sequence, with the step it resumes.</summary>
+    internal interface IResumeProbe
+    {
+        void Before(Component owner, IEnumerator routine);
+        void After(Component owner, IEnumerator routine);
     }
 
     static bool OwnerGone(SequenceHandle s) => s.Owner.IsDestroyed || !s.Owner.sceneObject.activeInHierarchy;
@@ -132,6 +159,7 @@ public sealed class SequenceRunner
             {
                 (s.outer ??= new Stack<IEnumerator>()).Push(top);
                 s.top = nested;
+                StartedCount++;
                 continue;
             }
             if (current is SecondsWait seconds)

@@ -16,8 +16,12 @@ public sealed class TweenRunner
         }
     }
 
+    /// <summary>How many tweens were started so far (with <see cref="PlayingCount"/>, tells that one began or ended).</summary>
+    public long StartedCount { get; private set; }
+
     internal void Add(Tween t)
     {
+        StartedCount++;
         _tweens.Add(t);
         _fresh.Add(t);
     }

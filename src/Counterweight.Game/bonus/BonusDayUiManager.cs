@@ -102,6 +102,7 @@ public class BonusDayUiManager : Component
         _pendingTarget = target;
         _coinCount?.Kill();
         if (coinsText == null) return;
+        GeneralManager.PreparePrices(Values.coins + _pendingShown, Values.coins + target);
         _coinCount = Tweens.To(sceneObject, () => _pendingShown, v =>
         {
             _pendingShown = v;

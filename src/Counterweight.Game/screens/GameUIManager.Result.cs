@@ -143,6 +143,9 @@ public partial class GameUIManager
         float current = Values.currentRank;
         float start = MathF.Floor(current - rankChange), target = MathF.Floor(current);
         const float duration = 2f;
+        // The texts the count passes through are made as it begins.
+        FigureTexts.Plain.Prepare((int)start, (int)target);
+        FigureTexts.Plain.Prepare(0, (int)MathF.Ceiling(MathF.Abs(rankChange)));
         float t = 0f;
         while (t < duration && !_isSkipping)
         {
@@ -190,6 +193,7 @@ public partial class GameUIManager
     IEnumerator CountCoins(double from, double to)
     {
         const float duration = 1f;
+        GeneralManager.PreparePrices(from, to);
         float t = 0f;
         while (t < duration)
         {

@@ -58,8 +58,9 @@ public partial class GameUIManager
     /// <summary>Counts the rows one at a time, each over 0.4 s, each ending on its exact values.</summary>
     public IEnumerator AnimatePrices(float gap)
     {
-        yield return Engine.Sequences.Wait.Seconds(gap);
         float bonus = coreValuesManager.gameBalance.premiumCrownBonus;
+        PrepareFigures(bonus);
+        yield return Engine.Sequences.Wait.Seconds(gap);
         foreach (var row in currPrices)
         {
             var plate = row.plateScript;
@@ -78,9 +79,26 @@ public partial class GameUIManager
         }
     }
 
+    /// <summary>
+    /// Makes, as the count begins, the texts every row's figures pass through: coins up to the most a
+    /// plate of its zone can earn (its reward carries a random factor of at most 1.15), crowns and
+    /// premium crowns up to the plate's.
+    /// </summary>
+    void PrepareFigures(float bonus)
+    {
+        var balance = coreValuesManager.gameBalance;
+        int most = (int)(1.15f * (int)(gameManager.coinsCoef * Math.Max(balance.perfectScaleReward, balance.goodScaleReward))) + 1;
+        GeneralManager.Prices.Prepare(0, most);
+        float crowns = 0f;
+        foreach (var row in currPrices) crowns = MathF.Max(crowns, MathF.Abs(row.plateScript.rankChange));
+        s_plus.Prepare(0, (int)MathF.Ceiling(crowns * MathF.Max(1f, bonus)) + 1);
+    }
+
+    static readonly FigureTexts s_plus = new("+", "");
+
     // The row counts up every frame, but most frames its figures read as before: each is written in
     // place and becomes a new text only when it reads differently (the same texts as the formatting
-    // of a price and of "+{0:F0}" give).
+    // of a price and of "+{0:F0}" give), and then the shared text of that figure.
     void ShowRow(ResultTablePriceItem row, double coins, float crowns, float bonus)
     {
         Span<char> figure = stackalloc char[48];
@@ -90,7 +108,7 @@ public partial class GameUIManager
         if (whole.TryFormat(figure, out int n, "F0", culture) && n < figure.Length)
         {
             figure[n++] = '$';
-            Show(row.coinsText, figure[..n]);
+            Show(row.coinsText, figure[..n], GeneralManager.Prices);
         }
         else row.coinsText.text = GeneralManager.FormatPrice(coins);
         ShowPlus(row.crownText, crowns, figure);
@@ -103,12 +121,12 @@ public partial class GameUIManager
     static void ShowPlus<T>(Text text, T value, Span<char> figure) where T : ISpanFormattable
     {
         figure[0] = '+';
-        if (value.TryFormat(figure[1..], out int n, "F0", CultureInfo.InvariantCulture)) Show(text, figure[..(n + 1)]);
+        if (value.TryFormat(figure[1..], out int n, "F0", CultureInfo.InvariantCulture)) Show(text, figure[..(n + 1)], s_plus);
         else text.text = string.Format(CultureInfo.InvariantCulture, "+{0:F0}", value);
     }
 
-    static void Show(Text text, ReadOnlySpan<char> figure)
+    static void Show(Text text, ReadOnlySpan<char> figure, FigureTexts shared)
     {
-        if (!figure.SequenceEqual(text.text)) text.text = new string(figure);
+        if (!figure.SequenceEqual(text.text)) text.text = shared.Of(figure);
     }
 }

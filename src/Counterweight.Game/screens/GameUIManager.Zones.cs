@@ -108,13 +108,14 @@ public partial class GameUIManager
 
     IEnumerator JudgedZoneLight(RectTransform light)
     {
-        // Two soft beats, then off.
+        // Two soft beats, then off (the last wait taken as the light comes on, not as it goes off).
+        var afterBeats = Wait.Seconds(JudgedZoneSeconds - 0.8f);
         for (int i = 0; i < 2; i++)
         {
             yield return Wait.For(light.transform.ScaleTo(new Vector3(1f, 1.18f, 1f), 0.18f));
             yield return Wait.For(light.transform.ScaleTo(Vector3.One, 0.22f));
         }
-        yield return Wait.Seconds(JudgedZoneSeconds - 0.8f);
+        yield return afterBeats;
         HideJudgedZone();
     }
 

@@ -30,7 +30,7 @@ public class RankTextArrowScript : Component
     public void SetupMe(int rankValue, Color arrowColor, bool topArrow, bool isFullResize)
     {
         FillParts();
-        rankText.text = rankValue.ToString(CultureInfo.InvariantCulture);
+        rankText.text = FigureTexts.Plain.Of(rankValue);
         float width = FitText(rankText, rankTextRect);
         if (isFullResize) _rectTransform.sizeDelta = _rectTransform.sizeDelta with { X = width + _arrowRect.sizeDelta.X };
         PointArrow(arrowColor, topArrow);
@@ -40,8 +40,8 @@ public class RankTextArrowScript : Component
     public void SetupMe(int rankValue, int diffRankValue, Color arrowColor, bool topArrow)
     {
         FillParts();
-        rankText.text = rankValue.ToString(CultureInfo.InvariantCulture);
-        if (diffRankText != null) diffRankText.text = Math.Abs(diffRankValue).ToString(CultureInfo.InvariantCulture);
+        rankText.text = FigureTexts.Plain.Of(rankValue);
+        if (diffRankText != null) diffRankText.text = FigureTexts.Plain.Of(Math.Abs(diffRankValue));
         for (int i = 0; i < _texts.Count; i++) FitText(_texts[i], _textRects[i]);
         PointArrow(arrowColor, topArrow);
         if (diffRankText != null) diffRankText.color = arrowColor;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Counterweight.Engine;
+using Counterweight.Engine.UI;
 
 namespace Counterweight.Game.State;
 
@@ -11,12 +12,23 @@ public static class GeneralManager
     /// zero), in the player's number form without group separators, followed by "$" (1350 gives
     /// "1350$").
     /// </summary>
+    /// <remarks>The texts of whole amounts are shared (<see cref="Prices"/>): a count-up of coins makes none once its range is made.</remarks>
     public static string FormatPrice(double number)
     {
         // Adding 0 turns a rounded -0 (from -0.4) into 0, so no "-0$" appears.
         var whole = Math.Round(number, MidpointRounding.AwayFromZero) + 0.0;
-        return whole.ToString("F0", Culture()) + "$";
+        Span<char> figure = stackalloc char[48];
+        if (!whole.TryFormat(figure, out int n, "F0", Culture()) || n >= figure.Length) return whole.ToString("F0", Culture()) + "$";
+        figure[n++] = '$';
+        return Prices.Of(figure[..n]);
     }
+
+    /// <summary>The shared texts of whole prices ("0$" to "1048575$").</summary>
+    public static readonly FigureTexts Prices = new("", "$");
+
+    /// <summary>Makes the texts of the prices a count from <paramref name="from"/> to <paramref name="to"/> passes through.</summary>
+    public static void PreparePrices(double from, double to) =>
+        Prices.Prepare((int)Math.Clamp(Math.Floor(Math.Min(from, to)), -1, int.MaxValue - 1), (int)Math.Clamp(Math.Ceiling(Math.Max(from, to)), -1, int.MaxValue - 1));
 
     static CultureInfo Culture() => GameRuntime.Current?.Platform.Clock.Culture ?? CultureInfo.CurrentCulture;
 }

@@ -39,37 +39,36 @@ public class ScaleSideScript : Component
 
     /// <summary>
     /// Puts a volume's weight on <paramref name="label"/> as <see cref="FormatWeight"/> writes it,
-    /// making a new text only when the shown figure changes (the growing product's label is set
+    /// making no new text when the shown figure is the same (the growing product's label is set
     /// several times a second while the finger holds).
     /// </summary>
     public static void ShowWeight(Text label, float volume, float weightShowCoef)
     {
         Span<char> figure = stackalloc char[32];
-        if ((volume * weightShowCoef).TryFormat(figure, out int length, "F1", CultureInfo.InvariantCulture) && figure[..length].SequenceEqual(label.text))
+        if (!(volume * weightShowCoef).TryFormat(figure, out int length, "F1", CultureInfo.InvariantCulture))
+        {
+            label.text = FormatWeight(volume, weightShowCoef);
             return;
-        label.text = SharedFigure(figure[..length]) ?? FormatWeight(volume, weightShowCoef);
+        }
+        if (figure[..length].SequenceEqual(label.text)) return;
+        label.text = s_weights.Of(figure[..length]);
     }
 
-    // The figures a growing product's label passes through, each text made once in a run: the label
-    // changes several times a second while the finger holds, and a new text each time was the only
-    // thing a steady weighing frame still allocated.
-    static string?[]? s_figures;
+    // The figures a pan's labels pass through ("0.0" to "999.9"), each text made once in a run: the
+    // growing product's label changes several times a second while the finger holds, and a weighing
+    // frame should make no text. They are all made on another core when the first pan is made (a few
+    // milliseconds the start of the game need not wait for); a figure shown before its turn is made
+    // where it shows, the same text either way.
+    static readonly FigureTexts s_weights = new("", "", decimals: 1, limit: 10_000);
+    static int s_weightsMade;
 
-    /// <summary>The one shared text of a figure such as "12.3" (one decimal, no sign, below 1,000), or null for any other.</summary>
-    static string? SharedFigure(ReadOnlySpan<char> figure)
+    protected override void OnCreate()
     {
-        int point = figure.Length - 2;
-        if (point < 1 || point > 3 || figure[point] != '.' || (point > 1 && figure[0] == '0')) return null;
-        int tenths = 0;
-        for (int i = 0; i < figure.Length; i++)
+        if (Interlocked.Exchange(ref s_weightsMade, 1) != 0) return;
+        Task.Run(static () =>
         {
-            if (i == point) continue;
-            char c = figure[i];
-            if (c < '0' || c > '9') return null;
-            tenths = tenths * 10 + (c - '0');
-        }
-        var figures = s_figures ??= new string?[10_000];
-        return figures[tenths] ??= new string(figure);
+            for (int v = 0; v < 10_000; v += FigureTexts.MaxPrepared) s_weights.Prepare(v, v + FigureTexts.MaxPrepared - 1);
+        });
     }
 
     /// <summary>A volume as the weight the player reads: volume × coefficient with exactly one decimal.</summary>

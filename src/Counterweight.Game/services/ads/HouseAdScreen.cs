@@ -50,6 +50,9 @@ public sealed class HouseAdScreen : Component
         if (!_ended) Report(AdShowResult.Failed);
     }
 
+    // "Skip in 5" down to "Skip in 1": one shared text each, not a new one every frame the screen shows.
+    static readonly FigureTexts s_skipIn = new("Skip in ", "", limit: 100);
+
     void Show()
     {
         progressFill.fillAmount = played / PlaySeconds;
@@ -57,7 +60,7 @@ public sealed class HouseAdScreen : Component
         bool canSkip = played >= SkipAfterSeconds;
         skipButton.sceneObject.SetActive(!over);
         skipButton.interactable = canSkip;
-        skipText.text = canSkip ? "Skip" : "Skip in " + (int)MathF.Ceiling(SkipAfterSeconds - played);
+        skipText.text = canSkip ? "Skip" : s_skipIn.Of((int)MathF.Ceiling(SkipAfterSeconds - played));
         closeButton.sceneObject.SetActive(over);
     }
 
