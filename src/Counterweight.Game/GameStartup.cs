@@ -60,6 +60,13 @@ public static class GameStartup
             _ = ProductTuning.LoadAll();
             _ = TuningLoader.Load<ExtruderTuning>(ExtruderTuning.FileName);
         });
+        // The statistics' uploader brings the HTTP library in when the scene makes it, and the device's
+        // identifier is a hash: both libraries are loaded here first.
+        Background(() =>
+        {
+            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(Services.StatsUploader).TypeHandle);
+            _ = System.Security.Cryptography.SHA256.HashData(ReadOnlySpan<byte>.Empty);
+        });
         Background(() =>
         {
             SaveJson.Prepare<DataValuesEntity>();
