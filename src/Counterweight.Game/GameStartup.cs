@@ -31,13 +31,14 @@ public static class GameStartup
     /// <summary>
     /// Starts, on other cores, the slow pure work the game scene's first build would otherwise do
     /// alone while the player waits for the window: reading the tuning files once (so their readers
-    /// exist), making the save records' readers and writers, painting the interface's and the shop's pictures and, when
+    /// exist), making the save records' readers and writers, painting the interface's and the shop's pictures
+    /// where <paramref name="draws"/> says the run shows them and, when
     /// <paramref name="playsSound"/> says the run will be heard, rendering the theme's samples (the
     /// scene takes the theme at once either way; a run without sound never renders it). Each result is the one the build takes (shared, painted once
     /// a process), or thrown away; a fault here is left for the build itself to meet and report.
     /// Safe to call more than once: only the first call starts it.
     /// </summary>
-    public static void WarmUp(Func<bool>? playsSound = null)
+    public static void WarmUp(Func<bool>? playsSound = null, bool draws = true)
     {
         if (Interlocked.Exchange(ref _warming, 1) == 1) return;
         Background(() =>
@@ -59,6 +60,13 @@ public static class GameStartup
             _ = ProductTuning.LoadAll();
             _ = TuningLoader.Load<ExtruderTuning>(ExtruderTuning.FileName);
         });
+        // The statistics' uploader brings the HTTP library in when the scene makes it, and the device's
+        // identifier is a hash: both libraries are loaded here first.
+        Background(() =>
+        {
+            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(Services.StatsUploader).TypeHandle);
+            _ = System.Security.Cryptography.SHA256.HashData(ReadOnlySpan<byte>.Empty);
+        });
         Background(() =>
         {
             SaveJson.Prepare<DataValuesEntity>();
@@ -67,11 +75,14 @@ public static class GameStartup
             SaveJson.Prepare<PlayerSkillData>();
             SaveJson.Prepare<TutorsHolder>();
         });
-        // The pictures painted in code, each on a core of its own.
+        // The pictures painted in code, each on a core of its own, for a run that draws them: a picture
+        // is painted when its pixels are first read, so a run that draws nothing never paints one.
+        if (!draws) return;
         Background(() =>
         {
             foreach (var painting in GameIcons.Paintings().Concat(InDayIcons.Paintings()).Concat(ResultContent.Paintings())
-                .Concat(PrizeContent.Paintings()).Concat(BonusContent.Paintings()))
+                .Concat(PrizeContent.Paintings()).Concat(BonusContent.Paintings()).Concat(PodiumContent.Paintings())
+                .Concat(BadProductContent.Paintings()))
                 Background(painting);
             foreach (var painting in ShopIcons.Paintings(ShopCatalogue.Load())) Background(painting);
         });

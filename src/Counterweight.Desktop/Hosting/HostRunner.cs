@@ -37,8 +37,8 @@ public static class HostRunner
     internal static int Run(DesktopOptions options, Func<IConfiguration, ILoggerFactory, PlatformServices>? platformFor, InputFactory input, HostLoop loop)
     {
         // The slow pure parts of the first scene build start on other cores while the settings,
-        // the log, the window and the font are made; the theme's samples only where a window may play them.
-        GameStartup.WarmUp(options.Headless ? null : () => SoundDevices.Missing() == null);
+        // the log, the window and the font are made; the theme's samples and the pictures only where a window may play or show them.
+        GameStartup.WarmUp(options.Headless ? null : () => SoundDevices.Missing() == null, draws: !options.Headless);
         if (options.Headless)
         {
             var (loggerFactory, startup) = Prepare(options, platformFor);

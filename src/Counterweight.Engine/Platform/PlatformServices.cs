@@ -57,11 +57,15 @@ public sealed class PlatformServices
         var dataUsable = Check(dataPath, "data folder", "progress", log);
         var prefsUsable = Check(prefsPath, "preferences folder", "preferences", log);
         var preferences = new FilePreferences(Folder(prefsPath, prefsUsable), FilePreferences.DefaultFileName, log);
+        // Listing the network's interfaces takes milliseconds; another core gives the answer the
+        // game's first question will find kept (the answer stands for a second either way).
+        var network = new SystemNetworkReachability();
+        ThreadPool.UnsafeQueueUserWorkItem(static n => _ = n.reachability, network, preferLocal: false);
         return new PlatformServices(
             Folder(dataPath, dataUsable),
             preferences,
             new DeviceInfo(preferences),
-            new SystemNetworkReachability(),
+            network,
             new SystemClock(),
             settings)
         {

@@ -35,16 +35,22 @@ public static class BadProductContent
             new Color(0.5f, 0.64f, 0.22f), new Color(0.16f, 0.2f, 0.08f), 14, 0.075f, 37),
     };
 
-    static Texture[]? s_skins;
+    static readonly Lazy<Texture[]> s_skins = new(() => Array.ConvertAll(Families, Skin));
 
     /// <summary>
     /// One spoiled skin per family that can spoil, indexed by <see cref="ProductFamily"/>. The pictures
     /// are made once and shared by every scene load (nothing draws on them).
     /// </summary>
-    public static List<Texture> Skins()
+    public static List<Texture> Skins() => new(s_skins.Value);
+
+    /// <summary>One piece of work a picture, so that start-up can paint them on several cores before the window first draws them.</summary>
+    internal static IEnumerable<Action> Paintings()
     {
-        s_skins ??= Array.ConvertAll(Families, Skin);
-        return new List<Texture>(s_skins);
+        for (int i = 0; i < Families.Length; i++)
+        {
+            int family = i;
+            yield return () => s_skins.Value[family].Paint();
+        }
     }
 
     /// <summary>Green stink puffs that rise from the product and fade; the root carries the effect.</summary>

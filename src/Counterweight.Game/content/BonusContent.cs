@@ -211,10 +211,10 @@ public static class BonusContent
     // The picture is painted once and shared by every load of the scene.
     static readonly Lazy<Texture> _floorTiles = new(PaintFloorTiles);
 
-    /// <summary>One piece of work a picture, so that start-up can paint them on several cores before a build asks for them.</summary>
+    /// <summary>One piece of work a picture, so that start-up can paint them on several cores before the window first draws them.</summary>
     internal static IEnumerable<Action> Paintings()
     {
-        yield return () => _ = _floorTiles.Value;
+        yield return () => _floorTiles.Value.Paint();
     }
 
     static Material FloorTiles() => new(Color.White, "Bonus Floor") { mainTexture = _floorTiles.Value };

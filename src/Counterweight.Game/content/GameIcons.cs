@@ -25,22 +25,22 @@ public static class GameIcons
     static readonly Lazy<Texture> _levelUp = new(PaintLevelUp);
     static readonly Lazy<Texture> _glow = new(PaintGlow);
 
-    /// <summary>One piece of work a picture, so that start-up can paint them on several cores before a build asks for them.</summary>
+    /// <summary>One piece of work a picture, so that start-up can paint them on several cores before the window first draws them.</summary>
     internal static IEnumerable<Action> Paintings()
     {
-        yield return () => _ = _coin.Value;
-        yield return () => _ = _crown.Value;
-        yield return () => _ = _gear.Value;
-        yield return () => _ = _arrow.Value;
-        yield return () => _ = _pencil.Value;
-        yield return () => _ = _close.Value;
-        yield return () => _ = _music.Value;
-        yield return () => _ = _sparkle.Value;
-        yield return () => _ = _star.Value;
-        yield return () => _ = _earnings.Value;
-        yield return () => _ = _menu.Value;
-        yield return () => _ = _levelUp.Value;
-        yield return () => _ = _glow.Value;
+        yield return () => _coin.Value.Paint();
+        yield return () => _crown.Value.Paint();
+        yield return () => _gear.Value.Paint();
+        yield return () => _arrow.Value.Paint();
+        yield return () => _pencil.Value.Paint();
+        yield return () => _close.Value.Paint();
+        yield return () => _music.Value.Paint();
+        yield return () => _sparkle.Value.Paint();
+        yield return () => _star.Value.Paint();
+        yield return () => _earnings.Value.Paint();
+        yield return () => _menu.Value.Paint();
+        yield return () => _levelUp.Value.Paint();
+        yield return () => _glow.Value.Paint();
     }
 
     public static Texture Coin => _coin.Value;
@@ -189,10 +189,9 @@ public static class GameIcons
         return c.ToTexture("Level Up Icon");
     }
 
-    static Texture PaintGlow()
+    static Texture PaintGlow() => new(Size, Size, "Glow", t =>
     {
         // A soft light: alpha falls off smoothly from the centre.
-        var t = new Texture(Size, Size, "Glow");
         for (int y = 0; y < Size; y++)
         {
             for (int x = 0; x < Size; x++)
@@ -203,7 +202,6 @@ public static class GameIcons
             }
         }
         t.Apply();
-        return t;
-    }
+    });
 
 }

@@ -14,14 +14,14 @@ public static class InDayIcons
     static readonly Lazy<Texture> _clockFace = new(PaintClockFace);
     static readonly Lazy<Texture> _vignette = new(PaintVignette);
 
-    /// <summary>One piece of work a picture, so that start-up can paint them on several cores before a build asks for them.</summary>
+    /// <summary>One piece of work a picture, so that start-up can paint them on several cores before the window first draws them.</summary>
     internal static IEnumerable<Action> Paintings()
     {
-        yield return () => _ = _finger.Value;
-        yield return () => _ = _marker.Value;
-        yield return () => _ = _lock.Value;
-        yield return () => _ = _clockFace.Value;
-        yield return () => _ = _vignette.Value;
+        yield return () => _finger.Value.Paint();
+        yield return () => _marker.Value.Paint();
+        yield return () => _lock.Value.Paint();
+        yield return () => _clockFace.Value.Paint();
+        yield return () => _vignette.Value.Paint();
     }
 
     /// <summary>A pointing hand, fingertip at the top.</summary>

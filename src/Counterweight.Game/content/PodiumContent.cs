@@ -49,6 +49,15 @@ public static class PodiumContent
     /// <summary>Small made-up flags for the rival cooks: stripes, crosses, a disc, a star.</summary>
     public static List<Texture> Flags => _flags.Value;
 
+    /// <summary>The flags' painting, small pictures all in one piece of work, for start-up to do on another core before the window first draws them.</summary>
+    internal static IEnumerable<Action> Paintings()
+    {
+        yield return () =>
+        {
+            foreach (var flag in _flags.Value) flag.Paint();
+        };
+    }
+
     /// <summary>
     /// Builds the stage with its places and labels, gives <paramref name="day"/> its podium places and
     /// the camera its podium view and the close-up ranges. <paramref name="labels"/> is the interface

@@ -26,12 +26,12 @@ public static class PrizeContent
     static readonly Lazy<Texture> _opened = new(() => Face("Card Opened", GamePalette.Paper, GamePalette.Perfect, back: false));
     static readonly Lazy<Texture> _money = new(PaintMoney);
 
-    /// <summary>One piece of work a picture, so that start-up can paint them on several cores before a build asks for them.</summary>
+    /// <summary>One piece of work a picture, so that start-up can paint them on several cores before the window first draws them.</summary>
     internal static IEnumerable<Action> Paintings()
     {
-        yield return () => _ = _closed.Value;
-        yield return () => _ = _opened.Value;
-        yield return () => _ = _money.Value;
+        yield return () => _closed.Value.Paint();
+        yield return () => _opened.Value.Paint();
+        yield return () => _money.Value.Paint();
     }
 
     /// <summary>Builds the screen under <paramref name="parent"/> (hidden) and wires it to <paramref name="ui"/>.</summary>

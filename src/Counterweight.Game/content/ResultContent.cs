@@ -27,10 +27,10 @@ public static class ResultContent
 
     static readonly Lazy<Texture> _rays = new(PaintRays);
 
-    /// <summary>One piece of work a picture, so that start-up can paint them on several cores before a build asks for them.</summary>
+    /// <summary>One piece of work a picture, so that start-up can paint them on several cores before the window first draws them.</summary>
     internal static IEnumerable<Action> Paintings()
     {
-        yield return () => _ = _rays.Value;
+        yield return () => _rays.Value.Paint();
     }
 
     /// <summary>

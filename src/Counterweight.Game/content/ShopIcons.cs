@@ -51,19 +51,19 @@ public static class ShopIcons
 
     /// <summary>
     /// Every picture the shop shows for <paramref name="deps"/>, one piece of work each, so that
-    /// start-up can paint them on several cores before the scene's build asks for them.
+    /// start-up can paint them on several cores before the window first draws them.
     /// </summary>
     public static IEnumerable<Action> Paintings(IReadOnlyList<ShopDepSO> deps)
     {
-        yield return () => _ = Bag;
-        yield return () => _ = PremiumPill;
-        yield return () => _ = Check;
+        yield return () => Bag.Paint();
+        yield return () => PremiumPill.Paint();
+        yield return () => Check.Paint();
         foreach (var dep in deps)
         {
-            yield return () => _ = DepIcon(dep.depType);
-            yield return () => _ = PremiumPicture(dep.depType);
-            yield return () => _ = ButtonBg(dep);
-            yield return () => _ = Ribbon(dep);
+            yield return () => DepIcon(dep.depType).Paint();
+            yield return () => PremiumPicture(dep.depType).Paint();
+            yield return () => ButtonBg(dep).Paint();
+            yield return () => Ribbon(dep).Paint();
         }
     }
 
