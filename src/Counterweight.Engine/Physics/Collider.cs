@@ -40,25 +40,37 @@ public abstract class Collider : Component
     /// <summary>The shape attached to <see cref="body"/>: the plain shape, or it wrapped with an offset.</summary>
     internal RigidBodyShape? attachedShape;
 
-    /// <summary>Whether the shape stands as last made: its authored size and the chain to its body unchanged since the last look.</summary>
-    internal bool ShapeStands(Transform owner)
+    /// <summary>
+    /// Whether the shape stands as last made: its authored size unchanged, no local step between the
+    /// collider and its body changed, and nothing changed at or above the body's transform since the last
+    /// look (the shape depends on the body's scale, not on where the body stands, but one count covers
+    /// both). No world matrix is read: a moving body's colliders cost two counts a frame.
+    /// </summary>
+    internal bool ShapeStands(Transform owner, int structure)
     {
-        if (_geometryDirty || _core == null || owner != _cachedOwner) return false;
-        var t = transform;
-        return t.chainStamp == _lookedChain && owner.chainStamp == _lookedOwnerChain;
+        if (_geometryDirty || _core == null || owner != _cachedOwner || structure != _lookedStructure) return false;
+        return owner.chainStamp == _lookedOwnerChain && ChainStamp(transform, owner) == _cachedChain;
     }
 
-    /// <summary>Notes the chain counts after a look (the world matrices read first, so that any later change counts).</summary>
-    internal void NoteChain(Transform owner)
+    /// <summary>
+    /// Notes the body transform's count after a look. The body reads its transform's world pose later in
+    /// the same frame start, before anything can change it, so that any later change up its chain counts.
+    /// </summary>
+    internal void NoteChain(Transform owner, int structure)
     {
-        _ = transform.localToWorldMatrix;
-        _ = owner.localToWorldMatrix;
-        _lookedChain = transform.chainStamp;
         _lookedOwnerChain = owner.chainStamp;
+        _lookedStructure = structure;
     }
 
-    int _lookedChain = -1;
     int _lookedOwnerChain = -1;
+    int _lookedStructure = -1;
+
+    // The shape as the trigger layer's quick overlap test last described it, and whether that still holds.
+    internal ShapeOverlap.Solid solid;
+    internal bool solidKnown;
+    internal bool solidStale = true;
+    internal int solidEpoch;
+    internal RigidBodyShape? solidShape;
 
     /// <summary>The trigger layer's look at which this trigger stood still and kept its pairs.</summary>
     internal int keptAtLook;

@@ -172,9 +172,9 @@ internal sealed class PhysicsBody
                 Touch();
             }
             // Nothing up the collider's chain or its body's changed since the last look: its shape stands.
-            if (_world.SkipStillChains && c.ShapeStands(transform)) continue;
+            if (_world.SkipStillChains && c.ShapeStands(transform, _world.StructureCount)) continue;
             var shape = c.UpdateShape(transform, out bool reshaped);
-            c.NoteChain(transform);
+            c.NoteChain(transform, _world.StructureCount);
             if (!reshaped) continue;
             if (shape != c.attachedShape)
             {

@@ -8,6 +8,9 @@ public sealed partial class PhysicsWorld
     readonly List<Collider> _colliders = new();
     bool _structureDirty;
 
+    /// <summary>Counts the times membership was settled (a re-parented step between a collider and its body makes it look at its shape again).</summary>
+    internal int StructureCount { get; private set; }
+
     internal void AddCollider(Collider c)
     {
         if (_disposed || _colliders.Contains(c)) return;
@@ -56,6 +59,7 @@ public sealed partial class PhysicsWorld
     void ResolveOwners()
     {
         _structureDirty = false;
+        StructureCount++;
         Touch();
         for (int i = 0; i < _colliders.Count; i++)
         {
