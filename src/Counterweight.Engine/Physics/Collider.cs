@@ -25,6 +25,7 @@ public abstract class Collider : Component
     Quaternion _cachedTurn = Quaternion.Identity;
     Transform? _cachedOwner;
     int _cachedChain = -1;
+    int _cachedStructure = -1;
     Vector3 _cachedLossy;
     Vector3 _cachedOwnerLossy;
 
@@ -140,21 +141,23 @@ public abstract class Collider : Component
     /// to <paramref name="owner"/> (the body's transform). Returns the shape that should be attached,
     /// and whether anything changed.
     /// </summary>
-    internal RigidBodyShape UpdateShape(Transform owner, out bool changed)
+    internal RigidBodyShape UpdateShape(Transform owner, int structure, out bool changed)
     {
         var t = transform;
         // The shape is made from the world scale, the owner's world scale and the local steps between the
         // collider and its owner. None of them changed since the last look (a pan carried by a tween moves
-        // its colliders, it does not reshape them): the shape stands.
+        // its colliders, it does not reshape them): the shape stands. Anything re-parented since makes
+        // it look again, since the counts along a new path could add up as they did along the old one.
         var lossy = t.lossyScale;
         var ownerLossy = owner.lossyScale;
         int chain = ChainStamp(t, owner);
-        if (!_geometryDirty && _core != null && owner == _cachedOwner && chain == _cachedChain
+        if (!_geometryDirty && _core != null && owner == _cachedOwner && chain == _cachedChain && structure == _cachedStructure
             && SameBits(lossy, _cachedLossy) && SameBits(ownerLossy, _cachedOwnerLossy))
         {
             changed = false;
             return _current!;
         }
+        _cachedStructure = structure;
         _cachedOwner = owner;
         _cachedChain = chain;
         _cachedLossy = lossy;

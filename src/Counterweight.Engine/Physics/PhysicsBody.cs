@@ -90,7 +90,7 @@ internal sealed class PhysicsBody
 
     public void Attach(Collider c)
     {
-        var shape = c.UpdateShape(transform, out _);
+        var shape = c.UpdateShape(transform, _world.StructureCount, out _);
         Touch();
         c.body = this;
         colliders.Add(c);
@@ -173,7 +173,7 @@ internal sealed class PhysicsBody
             }
             // Nothing up the collider's chain or its body's changed since the last look: its shape stands.
             if (_world.SkipStillChains && c.ShapeStands(transform, _world.StructureCount)) continue;
-            var shape = c.UpdateShape(transform, out bool reshaped);
+            var shape = c.UpdateShape(transform, _world.StructureCount, out bool reshaped);
             c.NoteChain(transform, _world.StructureCount);
             if (!reshaped) continue;
             if (shape != c.attachedShape)

@@ -252,7 +252,8 @@ internal sealed class TriggerTracker(PhysicsWorld world)
             if (trigger.keptAtLook != _looks || trigger.attachedShape is not { } shape || trigger.body is not { } body) continue;
             var other = pair.other;
             if (other.attachedShape is not { } otherShape || JBoundingBox.Disjoint(otherShape.WorldBoundingBox, shape.WorldBoundingBox)) continue;
-            if (!world.TryGetCollider(otherShape, out var mapped) || mapped != other || !Counts(trigger, body, other)) continue;
+            // A collider holding a shape is in its body, so the shape maps back to it while that body is in this world.
+            if (other.body is not { } otherBody || !ReferenceEquals(otherBody.native.World, world.Native) || !Counts(trigger, body, other)) continue;
             _current.Add(pair);
         }
     }
