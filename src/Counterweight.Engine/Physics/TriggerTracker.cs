@@ -29,8 +29,8 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     // Counts the looks skipped for want of a trigger: a shape described before one of them is described again.
     int _epoch;
     readonly List<TriggerPair> _found = new(32);
-    HashSet<TriggerPair> _current = new(TriggerPair.Comparer);
-    HashSet<TriggerPair> _previous = new(TriggerPair.Comparer);
+    HashSet<TriggerPair> _current = new();
+    HashSet<TriggerPair> _previous = new();
     int _looks;
 
     struct Entry
