@@ -8,7 +8,7 @@ public sealed partial class PhysicsWorld
     readonly List<Collider> _colliders = new();
     bool _structureDirty;
 
-    /// <summary>Counts the times membership was settled (a re-parented step between a collider and its body makes it look at its shape again).</summary>
+    /// <summary>Counts re-parentings: after one, every collider looks at its shape again (the path to its body may have changed).</summary>
     internal int StructureCount { get; private set; }
 
     internal void AddCollider(Collider c)
@@ -43,7 +43,11 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Something was re-parented: the bodies' members are settled again before the next step or ray.</summary>
-    internal void StructureChanged() => _structureDirty = true;
+    internal void StructureChanged()
+    {
+        _structureDirty = true;
+        StructureCount++;
+    }
 
     /// <summary>Settles body membership if something joined or left since the last look.</summary>
     void EnsureStructure()
@@ -59,7 +63,6 @@ public sealed partial class PhysicsWorld
     void ResolveOwners()
     {
         _structureDirty = false;
-        StructureCount++;
         Touch();
         for (int i = 0; i < _colliders.Count; i++)
         {
