@@ -25,6 +25,7 @@ public abstract class Collider : Component
     Quaternion _cachedTurn = Quaternion.Identity;
     Transform? _cachedOwner;
     int _cachedChain = -1;
+    int _cachedStructure = -1;
     Vector3 _cachedLossy;
     Vector3 _cachedOwnerLossy;
 
@@ -40,25 +41,37 @@ public abstract class Collider : Component
     /// <summary>The shape attached to <see cref="body"/>: the plain shape, or it wrapped with an offset.</summary>
     internal RigidBodyShape? attachedShape;
 
-    /// <summary>Whether the shape stands as last made: its authored size and the chain to its body unchanged since the last look.</summary>
-    internal bool ShapeStands(Transform owner)
+    /// <summary>
+    /// Whether the shape stands as last made: its authored size unchanged, no local step between the
+    /// collider and its body changed, and nothing changed at or above the body's transform since the last
+    /// look (the shape depends on the body's scale, not on where the body stands, but one count covers
+    /// both). No world matrix is read: a moving body's colliders cost two counts a frame.
+    /// </summary>
+    internal bool ShapeStands(Transform owner, int structure)
     {
-        if (_geometryDirty || _core == null || owner != _cachedOwner) return false;
-        var t = transform;
-        return t.chainStamp == _lookedChain && owner.chainStamp == _lookedOwnerChain;
+        if (_geometryDirty || _core == null || owner != _cachedOwner || structure != _lookedStructure) return false;
+        return owner.chainStamp == _lookedOwnerChain && ChainStamp(transform, owner) == _cachedChain;
     }
 
-    /// <summary>Notes the chain counts after a look (the world matrices read first, so that any later change counts).</summary>
-    internal void NoteChain(Transform owner)
+    /// <summary>
+    /// Notes the body transform's count after a look. The body reads its transform's world pose later in
+    /// the same frame start, before anything can change it, so that any later change up its chain counts.
+    /// </summary>
+    internal void NoteChain(Transform owner, int structure)
     {
-        _ = transform.localToWorldMatrix;
-        _ = owner.localToWorldMatrix;
-        _lookedChain = transform.chainStamp;
         _lookedOwnerChain = owner.chainStamp;
+        _lookedStructure = structure;
     }
 
-    int _lookedChain = -1;
     int _lookedOwnerChain = -1;
+    int _lookedStructure = -1;
+
+    // The shape as the trigger layer's quick overlap test last described it, and whether that still holds.
+    internal ShapeOverlap.Solid solid;
+    internal bool solidKnown;
+    internal bool solidStale = true;
+    internal int solidEpoch;
+    internal RigidBodyShape? solidShape;
 
     /// <summary>The trigger layer's look at which this trigger stood still and kept its pairs.</summary>
     internal int keptAtLook;
@@ -128,21 +141,23 @@ public abstract class Collider : Component
     /// to <paramref name="owner"/> (the body's transform). Returns the shape that should be attached,
     /// and whether anything changed.
     /// </summary>
-    internal RigidBodyShape UpdateShape(Transform owner, out bool changed)
+    internal RigidBodyShape UpdateShape(Transform owner, int structure, out bool changed)
     {
         var t = transform;
         // The shape is made from the world scale, the owner's world scale and the local steps between the
         // collider and its owner. None of them changed since the last look (a pan carried by a tween moves
-        // its colliders, it does not reshape them): the shape stands.
+        // its colliders, it does not reshape them): the shape stands. Anything re-parented since makes
+        // it look again, since the counts along a new path could add up as they did along the old one.
         var lossy = t.lossyScale;
         var ownerLossy = owner.lossyScale;
         int chain = ChainStamp(t, owner);
-        if (!_geometryDirty && _core != null && owner == _cachedOwner && chain == _cachedChain
+        if (!_geometryDirty && _core != null && owner == _cachedOwner && chain == _cachedChain && structure == _cachedStructure
             && SameBits(lossy, _cachedLossy) && SameBits(ownerLossy, _cachedOwnerLossy))
         {
             changed = false;
             return _current!;
         }
+        _cachedStructure = structure;
         _cachedOwner = owner;
         _cachedChain = chain;
         _cachedLossy = lossy;

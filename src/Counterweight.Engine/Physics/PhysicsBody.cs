@@ -90,7 +90,7 @@ internal sealed class PhysicsBody
 
     public void Attach(Collider c)
     {
-        var shape = c.UpdateShape(transform, out _);
+        var shape = c.UpdateShape(transform, _world.StructureCount, out _);
         Touch();
         c.body = this;
         colliders.Add(c);
@@ -172,9 +172,9 @@ internal sealed class PhysicsBody
                 Touch();
             }
             // Nothing up the collider's chain or its body's changed since the last look: its shape stands.
-            if (_world.SkipStillChains && c.ShapeStands(transform)) continue;
-            var shape = c.UpdateShape(transform, out bool reshaped);
-            c.NoteChain(transform);
+            if (_world.SkipStillChains && c.ShapeStands(transform, _world.StructureCount)) continue;
+            var shape = c.UpdateShape(transform, _world.StructureCount, out bool reshaped);
+            c.NoteChain(transform, _world.StructureCount);
             if (!reshaped) continue;
             if (shape != c.attachedShape)
             {

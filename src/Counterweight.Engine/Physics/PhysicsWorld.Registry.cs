@@ -8,6 +8,9 @@ public sealed partial class PhysicsWorld
     readonly List<Collider> _colliders = new();
     bool _structureDirty;
 
+    /// <summary>Counts re-parentings: after one, every collider looks at its shape again (the path to its body may have changed).</summary>
+    internal int StructureCount { get; private set; }
+
     internal void AddCollider(Collider c)
     {
         if (_disposed || _colliders.Contains(c)) return;
@@ -40,7 +43,11 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Something was re-parented: the bodies' members are settled again before the next step or ray.</summary>
-    internal void StructureChanged() => _structureDirty = true;
+    internal void StructureChanged()
+    {
+        _structureDirty = true;
+        StructureCount++;
+    }
 
     /// <summary>Settles body membership if something joined or left since the last look.</summary>
     void EnsureStructure()

@@ -19,10 +19,10 @@ internal static class ShapeOverlap
 
     public enum Answer { Unsure, Apart, Overlap }
 
-    enum Kind { Ball, Capsule, Box }
+    internal enum Kind { Ball, Capsule, Box }
 
     /// <summary>A shape in world space: its centre, its axes, and its half sizes (a capsule's segment runs along <see cref="y"/>).</summary>
-    struct Solid
+    internal struct Solid
     {
         public Kind kind;
         public Vector3 center;
@@ -34,8 +34,16 @@ internal static class ShapeOverlap
     public static Answer Classify(RigidBodyShape a, RigidBody bodyA, RigidBodyShape b, RigidBody bodyB)
     {
         if (!Describe(a, bodyA, out var sa) || !Describe(b, bodyB, out var sb)) return Answer.Unsure;
+        return Classify(sa, sb);
+    }
+
+    /// <summary>The same answer for two shapes already described (a shape tested against many is described once).</summary>
+    public static Answer Classify(in Solid a, in Solid b) =>
         // Order the pair so that only the lower-right half of the table is needed.
-        if (sa.kind > sb.kind) (sa, sb) = (sb, sa);
+        a.kind > b.kind ? Ordered(b, a) : Ordered(a, b);
+
+    static Answer Ordered(in Solid sa, in Solid sb)
+    {
         float gap;
         switch (sa.kind, sb.kind)
         {
@@ -61,7 +69,8 @@ internal static class ShapeOverlap
         return gap > Margin ? Answer.Apart : gap < -Margin ? Answer.Overlap : Answer.Unsure;
     }
 
-    static bool Describe(RigidBodyShape shape, RigidBody body, out Solid solid)
+    /// <summary>The shape as it stands on its body now; false for a shape the quick answer does not know.</summary>
+    public static bool Describe(RigidBodyShape shape, RigidBody body, out Solid solid)
     {
         solid = default;
         JVector offset = JVector.Zero;

@@ -1,15 +1,24 @@
 namespace Counterweight.Engine.Physics;
 
 /// <summary>A trigger volume and a collider that overlaps it (for two triggers, the older one is <see cref="trigger"/>).</summary>
-internal readonly record struct TriggerPair(Collider trigger, Collider other)
+internal readonly struct TriggerPair(Collider trigger, Collider other) : IEquatable<TriggerPair>
 {
-    /// <summary>Same two colliders, by identity; hashed on their creation numbers (sets of pairs are looked up every step).</summary>
-    public static readonly IEqualityComparer<TriggerPair> Comparer = new IdentityComparer();
+    public readonly Collider trigger = trigger;
+    public readonly Collider other = other;
 
-    sealed class IdentityComparer : IEqualityComparer<TriggerPair>
+    public void Deconstruct(out Collider trigger, out Collider other)
     {
-        public bool Equals(TriggerPair x, TriggerPair y) => ReferenceEquals(x.trigger, y.trigger) && ReferenceEquals(x.other, y.other);
-
-        public int GetHashCode(TriggerPair pair) => unchecked(pair.trigger.id * -1640531535 + pair.other.id);
+        trigger = this.trigger;
+        other = this.other;
     }
+
+    /// <summary>Same two colliders, by identity (sets of pairs are looked up every step, so the set's own comparer calls this directly).</summary>
+    public bool Equals(TriggerPair pair) => ReferenceEquals(trigger, pair.trigger) && ReferenceEquals(other, pair.other);
+
+    public override bool Equals(object? obj) => obj is TriggerPair pair && Equals(pair);
+
+    /// <summary>Hashed on the two creation numbers.</summary>
+    public override int GetHashCode() => unchecked(trigger.id * -1640531535 + other.id);
+
+    public override string ToString() => $"{trigger} / {other}";
 }

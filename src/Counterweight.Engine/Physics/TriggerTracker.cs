@@ -22,15 +22,23 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     readonly List<IDynamicTreeProxy> _candidates = new();
     readonly List<TriggerPair> _enters = new();
     readonly List<JBoundingBox> _moving = new();
-    // Every shape in the world after the step, with its collider and bounds, side by side.
-    Collider[] _owners = new Collider[64];
-    RigidBodyShape[] _placed = new RigidBodyShape[64];
-    JBoundingBox[] _bounds = new JBoundingBox[64];
+    // Every shape in the world after the step, with its collider and bounds.
+    Entry[] _shapes = new Entry[64];
     int _shapeCount;
+    int _lastCount;
+    // Counts the looks skipped for want of a trigger: a shape described before one of them is described again.
+    int _epoch;
     readonly List<TriggerPair> _found = new(32);
-    HashSet<TriggerPair> _current = new(TriggerPair.Comparer);
-    HashSet<TriggerPair> _previous = new(TriggerPair.Comparer);
+    HashSet<TriggerPair> _current = new();
+    HashSet<TriggerPair> _previous = new();
     int _looks;
+
+    struct Entry
+    {
+        public Collider owner;
+        public RigidBodyShape shape;
+        public JBoundingBox box;
+    }
 
     public IReadOnlyCollection<TriggerPair> Current => _current;
 
@@ -42,7 +50,11 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     {
         (_previous, _current) = (_current, _previous);
         _current.Clear();
-        if (_watched.Count == 0) return;
+        if (_watched.Count == 0)
+        {
+            _epoch++;
+            return;
+        }
         CollectShapes();
         bool scan = _shapeCount <= world.TriggerScanLimit;
         _looks++;
@@ -75,14 +87,18 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     bool ScanFindsEnter(Collider trigger, PhysicsBody body, RigidBodyShape shape, in JBoundingBox box)
     {
         _found.Clear();
-        var bounds = _bounds;
+        var shapes = _shapes;
+        // The library's disjoint test, written out with the trigger's box held in locals.
+        float minX = box.Min.X, minY = box.Min.Y, minZ = box.Min.Z, maxX = box.Max.X, maxY = box.Max.Y, maxZ = box.Max.Z;
         for (int k = 0; k < _shapeCount; k++)
         {
-            if (JBoundingBox.Disjoint(bounds[k], box)) continue;
-            var collider = _owners[k];
+            ref readonly var e = ref shapes[k];
+            ref readonly var o = ref e.box;
+            if (o.Min.X > maxX || o.Max.X < minX || o.Min.Y > maxY || o.Max.Y < minY || o.Min.Z > maxZ || o.Max.Z < minZ) continue;
+            var collider = e.owner;
             if (collider == trigger || !Counts(trigger, body, collider)) continue;
             var pair = new TriggerPair(trigger, collider);
-            if (!Touching(pair, body, shape, box, _placed[k])) continue;
+            if (!Touching(pair, body, shape, box, e.shape)) continue;
             if (!_previous.Contains(pair)) return true;
             _found.Add(pair);
         }
@@ -114,10 +130,30 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         var b = otherBody.native;
         // Balls, capsules and boxes clearly apart or clearly overlapping are answered in closed form;
         // the library's test is left for the pairs near a boundary.
-        var answer = ShapeOverlap.Classify(shape, a, otherShape, b);
+        var trigger = pair.trigger;
+        var other = pair.other;
+        var answer = Described(trigger, shape, a) && Described(other, otherShape, b)
+            ? ShapeOverlap.Classify(trigger.solid, other.solid)
+            : ShapeOverlap.Answer.Unsure;
         if (answer != ShapeOverlap.Answer.Unsure) return answer == ShapeOverlap.Answer.Overlap;
         return Inside(shape, a, otherShape.WorldBoundingBox) || Inside(otherShape, b, box)
             || NarrowPhase.Overlap(shape, otherShape, a.Orientation, b.Orientation, a.Position, b.Position);
+    }
+
+    /// <summary>
+    /// Whether the quick test knows the collider's shape, described again only when its body moved or
+    /// changed since it was last described (the shape's place and size are all a description holds).
+    /// </summary>
+    bool Described(Collider c, RigidBodyShape shape, Jitter2.Dynamics.RigidBody body)
+    {
+        if (c.solidStale || c.solidEpoch != _epoch || !ReferenceEquals(c.solidShape, shape))
+        {
+            c.solidKnown = ShapeOverlap.Describe(shape, body, out c.solid);
+            c.solidShape = shape;
+            c.solidEpoch = _epoch;
+            c.solidStale = false;
+        }
+        return c.solidKnown;
     }
 
     // How far inside a box another shape's bounds must be to count as inside without the real test.
@@ -181,23 +217,19 @@ internal sealed class TriggerTracker(PhysicsWorld world)
             for (int k = 0; k < colliders.Count; k++)
             {
                 if (colliders[k].attachedShape is not { } s) continue;
-                if (_shapeCount == _owners.Length)
-                {
-                    Array.Resize(ref _owners, _shapeCount * 2);
-                    Array.Resize(ref _placed, _shapeCount * 2);
-                    Array.Resize(ref _bounds, _shapeCount * 2);
-                }
-                var box = s.WorldBoundingBox;
-                _owners[_shapeCount] = colliders[k];
-                _placed[_shapeCount] = s;
-                _bounds[_shapeCount] = box;
-                _shapeCount++;
-                if (moving) _moving.Add(box);
+                if (_shapeCount == _shapes.Length) Array.Resize(ref _shapes, _shapeCount * 2);
+                ref var e = ref _shapes[_shapeCount++];
+                e.owner = colliders[k];
+                e.shape = s;
+                e.box = s.WorldBoundingBox;
+                if (!moving) continue;
+                colliders[k].solidStale = true;
+                _moving.Add(e.box);
             }
         }
         // Let go of what left the world.
-        Array.Clear(_owners, _shapeCount, _owners.Length - _shapeCount);
-        Array.Clear(_placed, _shapeCount, _placed.Length - _shapeCount);
+        if (_lastCount > _shapeCount) Array.Clear(_shapes, _shapeCount, _lastCount - _shapeCount);
+        _lastCount = _shapeCount;
     }
 
     bool MovingNear(in JBoundingBox box)
@@ -220,7 +252,8 @@ internal sealed class TriggerTracker(PhysicsWorld world)
             if (trigger.keptAtLook != _looks || trigger.attachedShape is not { } shape || trigger.body is not { } body) continue;
             var other = pair.other;
             if (other.attachedShape is not { } otherShape || JBoundingBox.Disjoint(otherShape.WorldBoundingBox, shape.WorldBoundingBox)) continue;
-            if (!world.TryGetCollider(otherShape, out var mapped) || mapped != other || !Counts(trigger, body, other)) continue;
+            // A collider holding a shape is in its body, so the shape maps back to it while that body is in this world.
+            if (other.body is not { } otherBody || !ReferenceEquals(otherBody.native.World, world.Native) || !Counts(trigger, body, other)) continue;
             _current.Add(pair);
         }
     }
