@@ -116,6 +116,7 @@ sealed class AllocationListing : ComponentRunner.IUpdateProbe, SequenceRunner.IR
         runtime.Scenes.ApplyPending();
         Mark(9);
         runtime.Components.Compact();
+        runtime.Physics.SettleStructure();
         Mark(10);
         runtime.EndFrame();
         Mark(11);

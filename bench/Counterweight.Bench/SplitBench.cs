@@ -92,6 +92,7 @@ static class SplitBench
                 runtime.Scenes.ApplyPending();
                 Mark(9);
                 runtime.Components.Compact();
+                runtime.Physics.SettleStructure();
                 Mark(10);
                 runtime.EndFrame();
                 Mark(11);

@@ -49,6 +49,12 @@ public sealed partial class PhysicsWorld
         StructureCount++;
     }
 
+    /// <summary>
+    /// At the end of a frame: what joined, left or was re-parented during it is settled now, in the frame
+    /// that made the change, rather than at the next frame's first step.
+    /// </summary>
+    internal void SettleStructure() => EnsureStructure();
+
     /// <summary>Settles body membership if something joined or left since the last look.</summary>
     void EnsureStructure()
     {

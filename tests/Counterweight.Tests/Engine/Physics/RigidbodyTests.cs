@@ -156,6 +156,33 @@ public class RigidbodyTests
         Assert.Equal(rt.Physics.BodyCount + 1, rt.Physics.Native.RigidBodies.Count); // plus the library's own null body
     }
 
+    sealed class Spawner : Component
+    {
+        public IEnumerator<object?> SpawnThenDestroy()
+        {
+            yield return null;
+            var box = PhysicsScene.StaticBox(runtime, new Vector3(0, 2, 0), "Spawned");
+            yield return null;
+            SceneObject.Destroy(box.sceneObject);
+        }
+    }
+
+    [Fact]
+    public void Bodies_made_or_destroyed_during_a_frame_are_in_the_world_or_gone_by_its_end()
+    {
+        using var rt = new GameRuntime();
+        PhysicsScene.Floor(rt);
+        rt.Steps(2);
+        var world = rt.Physics.Native.RigidBodies; // read directly: asking the wrapper would settle it
+        int before = world.Count;
+        var spawner = new SceneObject(rt, "Spawner").AddComponent<Spawner>();
+        spawner.StartSequence(spawner.SpawnThenDestroy());
+        rt.Step(PhysicsScene.Dt); // a still box is made after this frame's physics: its static body joins at the frame's end
+        Assert.Equal(before + 1, world.Count);
+        rt.Step(PhysicsScene.Dt); // and it is destroyed at this frame's end
+        Assert.Equal(before, world.Count);
+    }
+
     [Fact]
     public void A_seed_reproduces_a_run()
     {
