@@ -11,9 +11,13 @@ namespace Counterweight.Bench;
 /// </summary>
 sealed class AllocationListing : ComponentRunner.IUpdateProbe, SequenceRunner.IResumeProbe
 {
-    static readonly string[] Phases = ["begin", "pointer", "physics", "components", "sequences", "tweens", "layout", "destroy", "load", "compact", "end of frame"];
+    static readonly string[] Phases = FramePhases.Names;
     readonly long[] _phase = new long[Phases.Length];
     readonly long[] _marks = new long[Phases.Length + 1];
+    readonly Action<int> _mark;
+    readonly Action _afterPhysics;
+    GameRuntime? _runtime;
+    (int taken, int skipped) _stepsBefore;
     // What this frame allocated, by name, before it is known whether the frame was steady.
     readonly Dictionary<string, long> _frame = new();
     readonly Dictionary<string, (long bytes, int frames)> _steady = new();
@@ -34,6 +38,8 @@ sealed class AllocationListing : ComponentRunner.IUpdateProbe, SequenceRunner.IR
     AllocationListing(GameRuntime runtime, string kind)
     {
         _kind = kind;
+        _mark = Mark;
+        _afterPhysics = AfterPhysics;
         runtime.Components.Probe = this;
         runtime.Sequences.Probe = this;
         // The library's own step, between the events it raises at its start and its end; with what changed
@@ -77,20 +83,19 @@ sealed class AllocationListing : ComponentRunner.IUpdateProbe, SequenceRunner.IR
     public void Step(GameRuntime runtime, float dt)
     {
         _frame.Clear();
-        Mark(0);
-        runtime.Time.BeginFrame(dt);
-        runtime.Input.BeginFrame();
-        Mark(1);
-        runtime.Ui.ProcessPointer();
-        Mark(2);
-        int taken = runtime.Physics.StepsTaken, skipped = runtime.Physics.StepsSkipped;
+        _stepsBefore = (runtime.Physics.StepsTaken, runtime.Physics.StepsSkipped);
+        _runtime = runtime;
         _libraryBytes = 0;
         _beforeLibrary = -1;
-        runtime.Physics.Simulate(runtime.Time.deltaTime);
-        Mark(3);
-        // What the physics layer made around the library's steps, and on which kind of frame.
+        FramePhases.Run(runtime, dt, _mark, _afterPhysics);
+        for (int i = 0; i < Phases.Length; i++) _phase[i] = _marks[i + 1] - _marks[i];
+    }
+
+    /// <summary>What the physics layer made around the library's steps, and on which kind of frame.</summary>
+    void AfterPhysics()
+    {
         long around = _marks[3] - _marks[2] - _libraryBytes;
-        int steps = runtime.Physics.StepsTaken - taken, rested = runtime.Physics.StepsSkipped - skipped;
+        int steps = _runtime!.Physics.StepsTaken - _stepsBefore.taken, rested = _runtime.Physics.StepsSkipped - _stepsBefore.skipped;
         if (around > 0)
         {
             long start = GC.GetAllocatedBytesForCurrentThread();
@@ -102,25 +107,6 @@ sealed class AllocationListing : ComponentRunner.IUpdateProbe, SequenceRunner.IR
             _overhead += GC.GetAllocatedBytesForCurrentThread() - start;
         }
         _woke = _slept = 0;
-
-        runtime.Components.UpdateAll();
-        Mark(4);
-        runtime.Sequences.Resume();
-        Mark(5);
-        runtime.Tweens.Advance(runtime.Time.deltaTime, runtime.Time.unscaledDeltaTime);
-        Mark(6);
-        runtime.Ui.LateUpdate();
-        Mark(7);
-        runtime.Destroyer.ApplyDue();
-        Mark(8);
-        runtime.Scenes.ApplyPending();
-        Mark(9);
-        runtime.Components.Compact();
-        runtime.Physics.SettleStructure();
-        Mark(10);
-        runtime.EndFrame();
-        Mark(11);
-        for (int i = 0; i < Phases.Length; i++) _phase[i] = _marks[i + 1] - _marks[i];
     }
 
     // The listing's own allocations (names and table entries) are left out of what the frame allocated.

@@ -10,7 +10,7 @@ namespace Counterweight.Bench;
 
 /// <summary>
 /// Where a weighing frame's time goes: the built-in player plays, and each frame is run phase by phase
-/// in the order of <see cref="GameRuntime.RunFrame"/> (keep the two in step), each phase timed and its
+/// in the order of <see cref="GameRuntime.RunFrame"/> (<see cref="FramePhases"/>), each phase timed and its
 /// allocated bytes counted. With SPLIT_TYPES=1 the per-frame steps are run one by one, timed by
 /// component type through the runner's probe (the timing itself then weighs on that phase). SPLIT_KIND=day-end (or menu, bonus)
 /// times the frames of that kind in place of the weighing frames.
@@ -19,7 +19,7 @@ static class SplitBench
 {
     const float FrameTime = 1f / 60f;
     const int WarmUpFrames = 600;
-    static readonly string[] Names = ["begin", "pointer", "physics", "components", "sequences", "tweens", "layout", "destroy", "load", "compact", "end of frame"];
+    static readonly string[] Names = FramePhases.Names;
     static readonly bool ByType = Environment.GetEnvironmentVariable("SPLIT_TYPES") == "1";
     static readonly string Kind = Environment.GetEnvironmentVariable("SPLIT_KIND") is { Length: > 0 } k ? k : "weighing";
 
@@ -63,6 +63,7 @@ static class SplitBench
                 t[i] = Stopwatch.GetTimestamp();
                 a[i] = GC.GetAllocatedBytesForCurrentThread();
             }
+            Action<int> mark = Mark;
             while (!runtime.QuitRequested && !player.stopped && counted < wanted)
             {
                 runtime.Screen.Resize(1080, 1920);
@@ -70,32 +71,8 @@ static class SplitBench
                 runtime.Input.Feed(player.position, player.held);
                 if (!day.Exists()) day = runtime.Scene.FindFirst<DayManager>(includeInactive: true);
                 bool timed = KindOf(day) == Kind && frames >= WarmUpFrames;
-                Mark(0);
-                runtime.Time.BeginFrame(FrameTime);
-                runtime.Input.BeginFrame();
-                Mark(1);
-                runtime.Ui.ProcessPointer();
-                Mark(2);
-                runtime.Physics.Simulate(runtime.Time.deltaTime);
-                Mark(3);
                 probe.types = ByType && timed ? types : null;
-                runtime.Components.UpdateAll();
-                Mark(4);
-                runtime.Sequences.Resume();
-                Mark(5);
-                runtime.Tweens.Advance(runtime.Time.deltaTime, runtime.Time.unscaledDeltaTime);
-                Mark(6);
-                runtime.Ui.LateUpdate();
-                Mark(7);
-                runtime.Destroyer.ApplyDue();
-                Mark(8);
-                runtime.Scenes.ApplyPending();
-                Mark(9);
-                runtime.Components.Compact();
-                runtime.Physics.SettleStructure();
-                Mark(10);
-                runtime.EndFrame();
-                Mark(11);
+                FramePhases.Run(runtime, FrameTime, mark);
                 frames++;
                 if (!timed) continue;
                 counted++;
