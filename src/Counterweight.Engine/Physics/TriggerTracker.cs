@@ -18,19 +18,22 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     /// <summary>Up to this many shapes in the world, the shapes near a trigger are found by going through them all.</summary>
     public const int DefaultScanLimit = 256;
 
-    readonly List<Collider> _watched = new();
-    readonly List<IDynamicTreeProxy> _candidates = new();
-    readonly List<TriggerPair> _enters = new();
-    readonly List<JBoundingBox> _moving = new();
+    // Room for a kitchen's worth of triggers, shapes and pairs from the start: a set or list that grew
+    // only when it first held more would allocate on a later, quiet frame (the two pair sets take turns).
+    const int Room = 128;
+    readonly List<Collider> _watched = new(Room);
+    readonly List<IDynamicTreeProxy> _candidates = new(Room);
+    readonly List<TriggerPair> _enters = new(Room);
+    readonly List<JBoundingBox> _moving = new(Room);
     // Every shape in the world after the step, with its collider and bounds.
-    Entry[] _shapes = new Entry[64];
+    Entry[] _shapes = new Entry[DefaultScanLimit];
     int _shapeCount;
     int _lastCount;
     // Counts the looks skipped for want of a trigger: a shape described before one of them is described again.
     int _epoch;
-    readonly List<TriggerPair> _found = new(32);
-    HashSet<TriggerPair> _current = new();
-    HashSet<TriggerPair> _previous = new();
+    readonly List<TriggerPair> _found = new(Room);
+    HashSet<TriggerPair> _current = new(Room);
+    HashSet<TriggerPair> _previous = new(Room);
     int _looks;
 
     struct Entry
