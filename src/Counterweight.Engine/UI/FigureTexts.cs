@@ -47,6 +47,12 @@ public sealed class FigureTexts
         return slot ??= new string(figure);
     }
 
+    /// <summary>Gives <paramref name="text"/> the shared text of <paramref name="figure"/>, unless it reads so already (no lookup then).</summary>
+    public void Show(Text text, ReadOnlySpan<char> figure)
+    {
+        if (!figure.SequenceEqual(text.text)) text.text = Of(figure);
+    }
+
     /// <summary>
     /// The text of a figure counted in its last digit (with one decimal, 123 reads "12.3"); negative
     /// whole figures are made as they come, and a form with decimals takes none.

@@ -102,14 +102,7 @@ public partial class GameUIManager
     void ShowRow(ResultTablePriceItem row, double coins, float crowns, float bonus)
     {
         Span<char> figure = stackalloc char[48];
-        // As a price: rounded half away from zero, a rounded -0 shown as 0, the player's culture, "$".
-        var whole = Math.Round(coins, MidpointRounding.AwayFromZero) + 0.0;
-        var culture = GameRuntime.Current?.Platform.Clock.Culture ?? CultureInfo.CurrentCulture;
-        if (whole.TryFormat(figure, out int n, "F0", culture) && n < figure.Length)
-        {
-            figure[n++] = '$';
-            Show(row.coinsText, figure[..n], GeneralManager.Prices);
-        }
+        if (GeneralManager.TryWritePrice(coins, figure, out int n)) GeneralManager.Prices.Show(row.coinsText, figure[..n]);
         else row.coinsText.text = GeneralManager.FormatPrice(coins);
         ShowPlus(row.crownText, crowns, figure);
         int premium = (int)MathF.Round(crowns * bonus, MidpointRounding.ToEven);
@@ -121,12 +114,7 @@ public partial class GameUIManager
     static void ShowPlus<T>(Text text, T value, Span<char> figure) where T : ISpanFormattable
     {
         figure[0] = '+';
-        if (value.TryFormat(figure[1..], out int n, "F0", CultureInfo.InvariantCulture)) Show(text, figure[..(n + 1)], s_plus);
+        if (value.TryFormat(figure[1..], out int n, "F0", CultureInfo.InvariantCulture)) s_plus.Show(text, figure[..(n + 1)]);
         else text.text = string.Format(CultureInfo.InvariantCulture, "+{0:F0}", value);
-    }
-
-    static void Show(Text text, ReadOnlySpan<char> figure, FigureTexts shared)
-    {
-        if (!figure.SequenceEqual(text.text)) text.text = shared.Of(figure);
     }
 }

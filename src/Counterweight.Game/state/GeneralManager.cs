@@ -15,13 +15,21 @@ public static class GeneralManager
     /// <remarks>The texts of whole amounts are shared (<see cref="Prices"/>): a count-up of coins makes none once its range is made.</remarks>
     public static string FormatPrice(double number)
     {
-        // Adding 0 turns a rounded -0 (from -0.4) into 0, so no "-0$" appears.
-        var whole = Math.Round(number, MidpointRounding.AwayFromZero) + 0.0;
         Span<char> figure = stackalloc char[48];
-        if (!whole.TryFormat(figure, out int n, "F0", Culture()) || n >= figure.Length) return whole.ToString("F0", Culture()) + "$";
-        figure[n++] = '$';
-        return Prices.Of(figure[..n]);
+        if (TryWritePrice(number, figure, out int n)) return Prices.Of(figure[..n]);
+        return Whole(number).ToString("F0", Culture()) + "$";
     }
+
+    /// <summary>Writes the price as <see cref="FormatPrice"/> gives it into <paramref name="into"/>; false when it does not fit.</summary>
+    public static bool TryWritePrice(double number, Span<char> into, out int length)
+    {
+        if (!Whole(number).TryFormat(into, out length, "F0", Culture()) || length >= into.Length) return false;
+        into[length++] = '$';
+        return true;
+    }
+
+    // Rounded half away from zero; adding 0 turns a rounded -0 (from -0.4) into 0, so no "-0$" appears.
+    static double Whole(double number) => Math.Round(number, MidpointRounding.AwayFromZero) + 0.0;
 
     /// <summary>The shared texts of whole prices ("0$" to "1048575$").</summary>
     public static readonly FigureTexts Prices = new("", "$");

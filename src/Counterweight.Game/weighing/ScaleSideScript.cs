@@ -50,8 +50,7 @@ public class ScaleSideScript : Component
             label.text = FormatWeight(volume, weightShowCoef);
             return;
         }
-        if (figure[..length].SequenceEqual(label.text)) return;
-        label.text = s_weights.Of(figure[..length]);
+        s_weights.Show(label, figure[..length]);
     }
 
     // The figures a pan's labels pass through ("0.0" to "999.9"), each text made once in a run: the
