@@ -36,7 +36,7 @@ static class FramePhases
         runtime.Scenes.ApplyPending();
         mark(9);
         runtime.Components.Compact();
-        runtime.Physics.SettleStructure();
+        runtime.Physics.EnsureStructure();
         mark(10);
         runtime.EndFrame();
         mark(11);

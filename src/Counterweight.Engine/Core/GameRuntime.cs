@@ -144,7 +144,7 @@ public sealed class GameRuntime : IDisposable
         Destroyer.ApplyDue();
         Scenes.ApplyPending();
         Components.Compact();
-        Physics.SettleStructure();
+        Physics.EnsureStructure();
     }
 
     /// <summary>After drawing: resumes the sequences that wait for the end of the frame.</summary>

@@ -50,13 +50,10 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// At the end of a frame: what joined, left or was re-parented during it is settled now, in the frame
-    /// that made the change, rather than at the next frame's first step.
+    /// Settles body membership if something joined or left since the last look: at the end of each frame,
+    /// so the frame that made the change pays for it, and before any step or ray before that.
     /// </summary>
-    internal void SettleStructure() => EnsureStructure();
-
-    /// <summary>Settles body membership if something joined or left since the last look.</summary>
-    void EnsureStructure()
+    internal void EnsureStructure()
     {
         if (_structureDirty && !_disposed) ResolveOwners();
     }
