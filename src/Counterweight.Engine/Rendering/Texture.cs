@@ -51,7 +51,7 @@ public sealed class Texture
     {
         get
         {
-            if (_paint != null && _painter != Environment.CurrentManagedThreadId) Paint();
+            PaintIfDue();
             return _pixels!;
         }
     }
@@ -60,7 +60,7 @@ public sealed class Texture
     {
         get
         {
-            if (_paint != null && _painter != Environment.CurrentManagedThreadId) Paint();
+            PaintIfDue();
             return _version;
         }
     }
@@ -70,6 +70,12 @@ public sealed class Texture
 
     /// <summary>Smooth (bilinear) or crisp (nearest) sampling.</summary>
     public bool smooth { get; set; } = true;
+
+    // Any read paints a put-off picture first, but for the painting thread's own reads while it paints.
+    void PaintIfDue()
+    {
+        if (_paint != null && _painter != Environment.CurrentManagedThreadId) Paint();
+    }
 
     /// <summary>Paints a put-off picture now (start-up does this on other cores for the window); nothing for one already painted.</summary>
     public void Paint()
@@ -113,7 +119,7 @@ public sealed class Texture
     /// <summary>Call after editing pixels; hosts re-upload.</summary>
     public void Apply()
     {
-        if (_paint != null && _painter != Environment.CurrentManagedThreadId) Paint();
+        PaintIfDue();
         _version++;
     }
 
