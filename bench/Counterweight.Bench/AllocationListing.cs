@@ -5,8 +5,7 @@ using Counterweight.Engine.Sequences;
 namespace Counterweight.Bench;
 
 /// <summary>
-/// What still allocates on steady frames: the frame is run phase by phase in the order of
-/// <see cref="GameRuntime.RunFrame"/> (keep the two in step), with the runners' probes weighing each
+/// What still allocates on steady frames: the frame is run phase by phase (<see cref="FramePhases"/>), with the runners' probes weighing each
 /// per-frame step and each resumed sequence. Only frames the caller counts as steady are listed.
 /// </summary>
 sealed class AllocationListing : ComponentRunner.IUpdateProbe, SequenceRunner.IResumeProbe

@@ -11,8 +11,8 @@ namespace Counterweight.Bench;
 /// Resting worlds skipped through the library's step change nothing: the same seeded play, headless with
 /// the built-in player, run with the skip and without it, hashing after every frame each body's pose,
 /// velocities and activation, the broad-phase tree's shape and the trigger pairs; and once more with every
-/// body reading its colliders and pose from the transforms each frame, and once with the library's own
-/// full-size pair table. Any frame whose hashes differ is reported.
+/// body reading its colliders and pose from the transforms each frame, and, for information, once with the
+/// library's own full-size pair table. Any frame whose hashes differ is reported.
 /// </summary>
 static class RestBench
 {
@@ -29,16 +29,8 @@ static class RestBench
         // follows the hash's per-process seed, so this line is a report, not a check.
         var fullTable = Play(days, seed, skip: true, out _, out _, smallPairs: false);
         Same(with, fullTable, "the library's own full-size pair table (for information: its order of pairs differs)");
-        int frames = Math.Min(with.Count, without.Count);
-        int first = -1;
-        for (int i = 0; i < frames && first < 0; i++)
-            if (with[i] != without[i]) first = i;
         Console.WriteLine($"rest: {days} days, seed {seed}: {with.Count} frames with the skip ({skipped} of {steps} steps skipped), {without.Count} without ({skippedOff} skipped)");
-        if (first >= 0 || with.Count != without.Count)
-        {
-            Console.WriteLine(first >= 0 ? $"DIFFERENT from frame {first}" : "DIFFERENT lengths");
-            return 1;
-        }
+        if (!Same(with, without, "without the skip")) return 1;
         Console.WriteLine("every frame's bodies and trigger pairs are bit-identical");
         return 0;
     }
@@ -47,7 +39,7 @@ static class RestBench
     {
         int diff = Enumerable.Range(0, Math.Min(a.Count, b.Count)).FirstOrDefault(i => a[i] != b[i], -1);
         bool same = diff < 0 && a.Count == b.Count;
-        Console.WriteLine(same ? $"{what}: the same frames" : $"{what}: DIFFERENT from frame {diff}");
+        Console.WriteLine(same ? $"{what}: the same frames" : diff >= 0 ? $"{what}: DIFFERENT from frame {diff}" : $"{what}: DIFFERENT lengths");
         return same;
     }
 

@@ -14,8 +14,8 @@ namespace Counterweight.Engine.Physics;
 /// and removals probe it the same way, it grows back to the library's size by itself once it is half
 /// full (and is made small again when its pairs have gone), and the pruning of stale pairs covers it at
 /// the same pace. Only the order in which a step meets the pairs changes, and that order already differs
-/// from process to process (the table's hash is seeded per process), which the deterministic solver
-/// does not depend on.
+/// from process to process (the table's hash is seeded per process). Where several contacts begin in
+/// one step the library's bits can follow that order; the game's seeded saves have not.
 /// </summary>
 internal static class PairTable
 {
