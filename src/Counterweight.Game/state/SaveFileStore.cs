@@ -10,8 +10,9 @@ namespace Counterweight.Game.State;
 
 /// <summary>
 /// Reads and writes the save files so that progress is never lost. A save point writes its files
-/// together: each file's new text goes to "name.next" and is flushed, then a small commit record
-/// ("save.commit") is put in place, then every file is renamed over the old one (which is kept as
+/// together: each file's new text goes to "name.next" and a small commit record naming them to
+/// "save.commit.tmp", all flushed at once; then the commit record is put in place ("save.commit"),
+/// then every file is renamed over the old one (which is kept as
 /// ".bak"), then the commit record is removed. A crash before the commit record leaves the old
 /// files (the ".next" files are dropped at the next start); a crash after it is finished at the next
 /// start. So the files always hold one save point, never half of one with half of the one before.
@@ -170,12 +171,14 @@ public sealed class SaveFileStore
             var next = _nextFiles;
             next.Clear();
             foreach (var (fileName, text) in files) next.Add((fileName + NextSuffix, text));
-            // All the new texts are on the disk before the commit record is.
+            // The commit record's text goes to the disk together with the new texts, under a name a
+            // start drops; only once every one of them is on the disk is it put in place, so a record in
+            // place always finds all the new texts whole.
+            if (files.Count > 1) next.Add((CommitTempName, CommitText(files)));
             _files.WriteAllBytesFlushed(next);
             if (files.Count > 1)
             {
                 current = CommitFileName;
-                _files.WriteAllTextFlushed(CommitTempName, CommitText(files));
                 _files.Replace(CommitTempName, CommitFileName, keepBackup: false);
                 _commitPending = true;
             }
@@ -278,11 +281,12 @@ public sealed class SaveFileStore
         return false;
     }
 
-    static string CommitText(IReadOnlyList<(string fileName, ReadOnlyMemory<byte> text)> files)
+    /// <summary>The commit record: the save point's file names, one a line, as UTF-8.</summary>
+    static byte[] CommitText(IReadOnlyList<(string fileName, ReadOnlyMemory<byte> text)> files)
     {
         var names = new string[files.Count];
         for (int i = 0; i < names.Length; i++) names[i] = files[i].fileName;
-        return string.Join('\n', names);
+        return Encoding.UTF8.GetBytes(string.Join('\n', names));
     }
 
     /// <summary>The file names a commit record lists; a record that cannot be read lists none (its save point is dropped).</summary>
