@@ -354,12 +354,15 @@ static class PerfBench
     }
 
     /// <summary>What a save point must do at the least: each file to "floor-name.next" and flushed, a flushed commit record put in place, the renames (old file kept as backup), the record removed.</summary>
-    /// <param name="together">Flush the files side by side (write them all, then wait for all their flushes), as the save does.</param>
+    /// <param name="together">Flush the files and the commit record's text side by side (write them all, then wait for all their flushes), as the save does.</param>
     static void RawWrite(string folder, byte[][] texts, int[]? only = null, bool together = false)
     {
         only ??= [.. Enumerable.Range(0, texts.Length)];
         var names = new string[only.Length];
-        var streams = new FileStream[only.Length];
+        var commit = Path.Combine(folder, "floor-save.commit");
+        var record = Encoding.UTF8.GetBytes(string.Join('\n', only.Select(k => SaveFiles[k])));
+        // Side by side, the commit record's text is flushed with the files' (the save's own order).
+        var streams = new FileStream[only.Length + 1];
         for (int k = 0; k < only.Length; k++)
         {
             names[k] = Path.Combine(folder, "floor-" + SaveFiles[only[k]]);
@@ -374,11 +377,16 @@ static class PerfBench
         }
         if (together)
         {
+            streams[^1] = new FileStream(commit + ".tmp", FileMode.Create, FileAccess.Write, FileShare.None);
+            streams[^1].Write(record);
+            streams[^1].Flush(flushToDisk: false);
             Parallel.For(0, streams.Length, k => streams[k].Flush(flushToDisk: true));
             foreach (var stream in streams) stream.Dispose();
         }
-        var commit = Path.Combine(folder, "floor-save.commit");
-        Flushed(commit + ".tmp", Encoding.UTF8.GetBytes(string.Join('\n', only.Select(k => SaveFiles[k]))));
+        else
+        {
+            Flushed(commit + ".tmp", record);
+        }
         File.Move(commit + ".tmp", commit, overwrite: true);
         foreach (var name in names)
         {
