@@ -309,4 +309,40 @@ public class AnimatorTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("Sad", cook.animator.currentState);
     }
+
+    [Fact]
+    public void A_clips_first_play_allocates_nothing()
+    {
+        using var rt = new GameRuntime();
+        // The first cook runs every path once; the second plays each clip for the first time.
+        var first = MakeCook(rt, idleBreathing: true);
+        var cook = MakeCook(rt, idleBreathing: true);
+        foreach (var c in new[] { first, cook })
+        {
+            for (int i = 0; i < 10; i++) c.animator.Advance(Frame);
+            c.animator.SetTrigger("Jump");
+            c.animator.SetBool("IsSad", false);
+            if (c == cook) break;
+            for (int i = 0; i < 60; i++) c.animator.Advance(Frame);
+            c.animator.SetTrigger("Cheer");
+            for (int i = 0; i < 100; i++) c.animator.Advance(Frame);
+            c.animator.SetBool("IsSad", true);
+            for (int i = 0; i < 100; i++) c.animator.Advance(Frame);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) cook.animator.Advance(Frame);
+        long jump = GC.GetAllocatedBytesForCurrentThread() - before;
+        cook.animator.SetTrigger("Cheer");
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) cook.animator.Advance(Frame);
+        long cheer = GC.GetAllocatedBytesForCurrentThread() - before;
+        cook.animator.SetBool("IsSad", true);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) cook.animator.Advance(Frame);
+        long sulk = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((0L, 0L, 0L), (jump, cheer, sulk));
+        Assert.Equal("Sad", cook.animator.currentState);
+    }
 }
