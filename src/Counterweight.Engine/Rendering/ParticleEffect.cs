@@ -102,7 +102,7 @@ public sealed partial class ParticleEffect : Component
         _played = true;
         if (isEmitting) return;
         // Its array is taken now, on the frame that asks for it, rather than by its next step.
-        EnsureStorage();
+        if (!IsDestroyed) EnsureStorage();
         ResumeUpdate();
         _time = 0f;
         _emitCarry = 0f;
