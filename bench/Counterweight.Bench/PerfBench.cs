@@ -36,6 +36,15 @@ static class PerfBench
         return code;
     }
 
+    /// <summary>The headless frame's rows alone (and the steady frames' listing PERF_ALLOCATIONS asks for).</summary>
+    public static int ScalingRows(int weighingFrames)
+    {
+        var rows = new List<string>();
+        int code = Scaling(weighingFrames, rows);
+        Print(rows);
+        return code;
+    }
+
     /// <summary>The window's rows alone: the cold starts and the window's frame (they need a display).</summary>
     public static int Window(int starts, int windowFrames, string? exe = null)
     {

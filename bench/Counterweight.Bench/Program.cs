@@ -5,6 +5,8 @@ using Counterweight.Game;
 // Frame cost of the headless game: warms up, then times each frame and counts the bytes it allocates.
 // Usage: dotnet run -c Release --project bench/Counterweight.Bench -- [frames=1000] [warmup=600] [scene=Sandbox]
 //        dotnet run -c Release --project bench/Counterweight.Bench -- perf     (each cost beside its floor, interleaved, with the ratio)
+//        dotnet run -c Release --project bench/Counterweight.Bench -- scaling [weighing-frames=3000]  (perf's headless frame rows alone; with
+//            PERF_ALLOCATIONS=KIND, what still allocates on that kind of steady frame)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- split [weighing-frames=5000]  (a weighing frame's phases: time and allocations)
 //        dotnet run -c Release --project bench/Counterweight.Bench -- window [starts=10] [weighing-frames=1800] [--exe DLL]
 //            (the window's rows alone: cold starts against a bare raylib window, the window's frame against a bare program)
@@ -39,6 +41,7 @@ if (args.Length > 0 && args[0] == "autoplay")
     return;
 }
 if (args.Length > 0 && args[0] == "perf") { Environment.ExitCode = Counterweight.Bench.PerfBench.Run(args.Length > 1 ? int.Parse(args[1]) : 3000); return; }
+if (args.Length > 0 && args[0] == "scaling") { Environment.ExitCode = Counterweight.Bench.PerfBench.ScalingRows(args.Length > 1 ? int.Parse(args[1]) : 3000); return; }
 if (args.Length > 0 && args[0] == "split") { Counterweight.Bench.SplitBench.Run(args.Length > 1 ? int.Parse(args[1]) : 5000); return; }
 if (args.Length > 0 && args[0] == "save")
 {

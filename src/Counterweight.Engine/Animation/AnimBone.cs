@@ -7,10 +7,15 @@ namespace Counterweight.Engine.Animation;
 /// One posed part: its rest pose and this frame's offsets. If something else moved the part since the
 /// animator last wrote it (a tween, the game), that move becomes part of the rest pose.
 /// </summary>
+/// <remarks>
+/// A record made ahead of its first play (<see cref="Animator"/> finds its clips' parts early, so that a
+/// first play makes nothing) is unbound: it leaves the part alone until <see cref="Bind"/> takes the rest
+/// pose, at the moment the part is first posed.
+/// </remarks>
 internal sealed class AnimBone
 {
     readonly Transform _target;
-    readonly RectTransform? _rect;
+    RectTransform? _rect;
     Vector3 _restPosition;
     Quaternion _restRotation;
     Vector3 _restScale;
@@ -25,13 +30,26 @@ internal sealed class AnimBone
     public Quaternion offsetRotation = Quaternion.Identity;
     public Vector3 offsetScale = Vector3.One;
 
-    public AnimBone(Transform target)
+    /// <summary>A record of the part, bound now (<paramref name="bind"/>) or at its first pose.</summary>
+    public AnimBone(Transform target, bool bind = true)
     {
         _target = target;
-        _rect = target.sceneObject.GetComponent<RectTransform>();
+        if (bind) Bind();
+    }
+
+    public Transform target => _target;
+
+    /// <summary>The rest pose is taken: the animator poses this part.</summary>
+    public bool IsBound { get; private set; }
+
+    /// <summary>Takes the part's current pose as its rest pose.</summary>
+    public void Bind()
+    {
+        _rect = _target.sceneObject.GetComponent<RectTransform>();
         _restPosition = _writtenPosition = Position;
-        _restRotation = _writtenRotation = target.localRotation;
-        _restScale = _writtenScale = target.localScale;
+        _restRotation = _writtenRotation = _target.localRotation;
+        _restScale = _writtenScale = _target.localScale;
+        IsBound = true;
     }
 
     public bool IsGone => _target.sceneObject.IsDestroyed;
@@ -55,7 +73,7 @@ internal sealed class AnimBone
 
     public void Apply()
     {
-        if (IsGone) return;
+        if (!IsBound || IsGone) return;
         var position = Position;
         if (position != _writtenPosition) _restPosition = position - _lastPosition;
         if (_target.localRotation != _writtenRotation) _restRotation = _target.localRotation * Quaternion.Inverse(_lastRotation);

@@ -10,14 +10,22 @@ namespace Counterweight.Engine.Animation;
 /// </summary>
 /// <remarks>
 /// A trigger that no state answers is remembered and ignored, with one warning per name. Parts leave
-/// the rest pose only while a clip moves them; disabling the animator puts them back.
+/// the rest pose only while a clip moves them; disabling the animator puts them back. The parts its
+/// clips name are found when the controller is set and when the animator first runs, so a clip's first
+/// play makes nothing; each part's rest pose is still taken when a clip first poses it.
 /// </remarks>
 public sealed partial class Animator : Component
 {
+    // Times (as fractions of a clip) at which each clip is asked which parts it poses: both ends and the
+    // middles of eight spans, since a clip may leave a part alone at its start or end.
+    static readonly float[] FindTimes = [0f, 0.0625f, 0.1875f, 0.3125f, 0.4375f, 0.5625f, 0.6875f, 0.8125f, 0.9375f, 1f];
+
     readonly Dictionary<string, AnimBone?> _bones = new();
     readonly List<AnimBone> _boneList = new();
-    AnimPose? _pose;
+    readonly AnimPose _pose;
     AnimatorController? _controller;
+    // While set, the clips are sampled only to find the parts they name: nothing is posed.
+    bool _finding;
 
     AnimatorState? _state;
     float _stateTime;
@@ -41,8 +49,11 @@ public sealed partial class Animator : Component
             _state = null;
             _fromState = null;
             _fade = 1f;
+            FindParts();
         }
     }
+
+    public Animator() => _pose = new AnimPose(this);
 
     /// <summary>Multiplies the speed of every state.</summary>
     public float speed = 1f;
@@ -78,7 +89,12 @@ public sealed partial class Animator : Component
     public void Advance(float seconds)
     {
         if (_controller == null || _controller.states.Count == 0) return;
-        if (_state == null) Enter(Resting(), oneShot: false, fade: false);
+        if (_state == null)
+        {
+            // Parts built after the controller was set are found now, on the animator's first run.
+            FindParts();
+            Enter(Resting(), oneShot: false, fade: false);
+        }
         ConsumeTrigger();
         if (seconds > 0f && float.IsFinite(seconds))
         {
@@ -97,6 +113,31 @@ public sealed partial class Animator : Component
         RestorePose();
         _bones.Clear();
         _boneList.Clear();
+        FindParts();
+    }
+
+    /// <summary>
+    /// Makes the records of the parts the controller's clips pose, ahead of their first play, without
+    /// touching the parts: each takes its rest pose when a clip first poses it. A part missing now is
+    /// looked for again then.
+    /// </summary>
+    void FindParts()
+    {
+        if (_controller == null || sceneObject == null || IsDestroyed) return;
+        _finding = true;
+        try
+        {
+            var states = _controller.stateList;
+            for (int i = 0; i < states.Count; i++)
+            {
+                if (states[i].clip is not { } clip) continue;
+                foreach (float f in FindTimes) clip.Sample(_pose, f * clip.duration);
+            }
+        }
+        finally
+        {
+            _finding = false;
+        }
     }
 
     protected override void OnUpdate()
@@ -186,7 +227,6 @@ public sealed partial class Animator : Component
 
     void Evaluate()
     {
-        _pose ??= new AnimPose(this);
         for (int i = 0; i < _boneList.Count; i++) _boneList[i].BeginFrame();
         if (_fade < 1f && _fromState?.clip is { } from)
         {
@@ -211,12 +251,58 @@ public sealed partial class Animator : Component
     /// <summary>The part called <paramref name="part"/> ("" for this object), found once and remembered.</summary>
     internal AnimBone? Bone(string part)
     {
-        if (_bones.TryGetValue(part, out var bone)) return bone is { IsGone: false } ? bone : null;
-        var target = part.Length == 0 ? transform : FindPart(transform, part);
+        if (_finding)
+        {
+            FindAhead(part);
+            return null;
+        }
+        if (_bones.TryGetValue(part, out var bone))
+        {
+            if (bone is { IsBound: false }) return BindFirst(part, bone);
+            return bone is { IsGone: false } ? bone : null;
+        }
+        var target = Target(part);
         bone = target == null ? null : new AnimBone(target);
         _bones[part] = bone;
         if (bone != null) _boneList.Add(bone);
         else WarnOnce("part", part);
+        return bone;
+    }
+
+    Transform? Target(string part) => part.Length == 0 ? transform : FindPart(transform, part);
+
+    /// <summary>An unbound record for a part not yet known; a part not found now is left to its first pose.</summary>
+    void FindAhead(string part)
+    {
+        if (_bones.ContainsKey(part) || Target(part) is not { } target) return;
+        var bone = new AnimBone(target, bind: false);
+        _bones[part] = bone;
+        _boneList.Add(bone);
+    }
+
+    /// <summary>
+    /// A part found ahead, posed for the first time: the part the name finds now takes its rest pose, as
+    /// if found only now (the figure may have changed since: the part replaced, renamed or gone).
+    /// </summary>
+    AnimBone? BindFirst(string part, AnimBone found)
+    {
+        var target = Target(part);
+        if (target == found.target)
+        {
+            found.Bind();
+            return found;
+        }
+        int at = _boneList.IndexOf(found);
+        if (target == null)
+        {
+            _boneList.RemoveAt(at);
+            _bones[part] = null;
+            WarnOnce("part", part);
+            return null;
+        }
+        var bone = new AnimBone(target);
+        _boneList[at] = bone;
+        _bones[part] = bone;
         return bone;
     }
 

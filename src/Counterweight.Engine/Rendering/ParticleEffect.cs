@@ -3,7 +3,8 @@ namespace Counterweight.Engine.Rendering;
 /// <summary>
 /// A particle effect simulated here on game time (it stands still while the time scale is 0); the host
 /// only draws what <see cref="ParticleDrawList"/> collects. Particles live in an array of
-/// <see cref="maxParticles"/> made once, so a playing effect allocates nothing.
+/// <see cref="maxParticles"/> taken once (when it is made, if it plays as it wakes, else when it first
+/// plays or emits), so a playing effect allocates nothing.
 /// </summary>
 /// <remarks>
 /// While emitting, the effect's clock runs from 0 to <see cref="duration"/>: particles come at
@@ -100,6 +101,8 @@ public sealed partial class ParticleEffect : Component
     {
         _played = true;
         if (isEmitting) return;
+        // Its array is taken now, on the frame that asks for it, rather than by its next step.
+        if (!IsDestroyed) EnsureStorage();
         ResumeUpdate();
         _time = 0f;
         _emitCarry = 0f;
@@ -132,6 +135,13 @@ public sealed partial class ParticleEffect : Component
         if (_count == 0) return;
         isPlaying = true;
         ResumeUpdate();
+    }
+
+    protected override void OnCreate()
+    {
+        // One that plays as it wakes takes its array with the copy it belongs to: its first frame
+        // (perhaps one after the copy's) then makes nothing.
+        if (playOnAwake) EnsureStorage();
     }
 
     protected override void OnStart()

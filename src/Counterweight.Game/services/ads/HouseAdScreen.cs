@@ -35,6 +35,8 @@ public sealed class HouseAdScreen : Component
         _onEnd = onEnd;
         skipButton.onClick.AddListener(() => End(AdShowResult.Skipped));
         closeButton.onClick.AddListener(() => End(AdShowResult.Finished));
+        // Every "Skip in N" it will count down through, made now rather than on the frame each first shows.
+        s_skipIn.Prepare(1, (int)MathF.Ceiling(SkipAfterSeconds));
         Show();
     }
 

@@ -214,6 +214,87 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_part_the_game_moves_before_its_first_play_plays_from_there_and_returns_there()
+    {
+        using var rt = new GameRuntime();
+        // One cook's parts are moved by the game after its animator knows its clips, while it breathes
+        // (every frame posed, the arms not yet); the other cook is built standing so from the start.
+        var moved = MakeCook(rt, idleBreathing: true);
+        Steps(rt, 3);
+        var armTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.4f);
+        moved.armL.localRotation = armTurn;
+        moved.armR.localPosition += new Vector3(0.2f, 0f, 0f);
+        moved.head.localScale = new Vector3(1.3f);
+        Steps(rt, 20);
+        Assert.Equal(armTurn, moved.armL.localRotation);
+        Assert.Equal(new Vector3(0.6f, 0.5f, 0f), moved.armR.localPosition);
+
+        var twin = MakeCook(rt, idleBreathing: true);
+        twin.armL.localRotation = armTurn;
+        twin.armR.localPosition = moved.armR.localPosition;
+        twin.head.localScale = new Vector3(1.3f);
+        // In step: the same time into the breathing clip.
+        twin.animator.Play("Idle");
+        moved.animator.Play("Idle");
+        Steps(rt, 5);
+        var rest = Pose(moved);
+        Assert.Equal(Pose(twin), rest);
+
+        moved.animator.SetTrigger("Cheer");
+        twin.animator.SetTrigger("Cheer");
+        bool waved = false;
+        for (int i = 0; i < 120; i++)
+        {
+            rt.Step(Frame);
+            Assert.Equal(Pose(twin), Pose(moved));
+            waved |= moved.armL.localRotation != armTurn;
+        }
+        Assert.True(waved);
+        Assert.Equal("Idle", moved.animator.currentState);
+        Assert.Equal(armTurn, moved.armL.localRotation);
+        Assert.Equal(new Vector3(0.6f, 0.5f, 0f), moved.armR.localPosition);
+        Assert.Equal(Pose(twin), Pose(moved));
+    }
+
+    [Theory]
+    [InlineData("replaced")]
+    [InlineData("renamed")]
+    [InlineData("added later")]
+    public void A_first_play_poses_the_part_its_name_finds_then(string change)
+    {
+        using var rt = new GameRuntime();
+        var cook = MakeCook(rt);
+        Steps(rt, 2);
+        var old = cook.armL;
+        var oldPose = (old.localPosition, old.localRotation, old.localScale);
+        // The figure changes after its animator knows its clips, before the cheer first plays.
+        switch (change)
+        {
+            case "replaced":
+                SceneObject.Destroy(old.sceneObject);
+                rt.Step(Frame);
+                break;
+            case "renamed":
+                old.sceneObject.name = "Old Arm";
+                break;
+            case "added later":
+                // A part of the same name, found first (a direct child of the figure).
+                break;
+        }
+        var arm = new SceneObject(rt, "ArmL", cook.animator.transform).transform;
+        arm.localPosition = new Vector3(-0.5f, 1f, 0f);
+        var rest = (arm.localPosition, arm.localRotation, arm.localScale);
+
+        cook.animator.SetTrigger("Cheer");
+        Steps(rt, 40);
+        Assert.NotEqual(rest.localRotation, arm.localRotation);
+        Assert.Equal(oldPose, (old.localPosition, old.localRotation, old.localScale));
+        Steps(rt, 80);
+        Assert.Equal("Idle", cook.animator.currentState);
+        Assert.Equal(rest, (arm.localPosition, arm.localRotation, arm.localScale));
+    }
+
+    [Fact]
     public void Posing_every_frame_allocates_nothing()
     {
         using var rt = new GameRuntime();
@@ -226,6 +307,42 @@ public class AnimatorTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++) cook.animator.Advance(Frame);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("Sad", cook.animator.currentState);
+    }
+
+    [Fact]
+    public void A_clips_first_play_allocates_nothing()
+    {
+        using var rt = new GameRuntime();
+        // The first cook runs every path once; the second plays each clip for the first time.
+        var first = MakeCook(rt, idleBreathing: true);
+        var cook = MakeCook(rt, idleBreathing: true);
+        foreach (var c in new[] { first, cook })
+        {
+            for (int i = 0; i < 10; i++) c.animator.Advance(Frame);
+            c.animator.SetTrigger("Jump");
+            c.animator.SetBool("IsSad", false);
+            if (c == cook) break;
+            for (int i = 0; i < 60; i++) c.animator.Advance(Frame);
+            c.animator.SetTrigger("Cheer");
+            for (int i = 0; i < 100; i++) c.animator.Advance(Frame);
+            c.animator.SetBool("IsSad", true);
+            for (int i = 0; i < 100; i++) c.animator.Advance(Frame);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) cook.animator.Advance(Frame);
+        long jump = GC.GetAllocatedBytesForCurrentThread() - before;
+        cook.animator.SetTrigger("Cheer");
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) cook.animator.Advance(Frame);
+        long cheer = GC.GetAllocatedBytesForCurrentThread() - before;
+        cook.animator.SetBool("IsSad", true);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) cook.animator.Advance(Frame);
+        long sulk = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((0L, 0L, 0L), (jump, cheer, sulk));
         Assert.Equal("Sad", cook.animator.currentState);
     }
 }

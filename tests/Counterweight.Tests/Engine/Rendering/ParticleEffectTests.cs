@@ -135,6 +135,31 @@ public class ParticleEffectTests
         Assert.All(items, p => Assert.True(p.size > 0f));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_effects_first_particles_come_without_allocating_whether_it_plays_as_it_wakes_or_later(bool playOnAwake)
+    {
+        using var rt = new GameRuntime();
+        void Setup(ParticleEffect f)
+        {
+            f.playOnAwake = playOnAwake;
+            f.emissionRate = 120f;
+            f.maxParticles = 24;
+        }
+        // The first effect runs every path once; the second, of another size, takes its own array.
+        var warm = MakeEffect(rt, Setup);
+        warm.Play();
+        Steps(rt, 5);
+        var fx = MakeEffect(rt, f => { Setup(f); f.maxParticles = 25; });
+        if (!playOnAwake) fx.Play();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Steps(rt, 5);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(fx.particleCount > 0);
+    }
+
     [Fact]
     public void The_effect_stands_still_while_the_time_scale_is_zero()
     {
