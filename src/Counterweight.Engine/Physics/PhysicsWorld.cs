@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         _runtime = runtime;
         Native = new World { SolveMode = SolveMode.Deterministic };
+        LibraryRoom.Prepare(Native);
         _contactFilter = new SolidContactFilter(this, Native);
         Array.Fill(_layerMasks, uint.MaxValue);
         _triggers = new TriggerTracker(this);

@@ -13,8 +13,18 @@ namespace Counterweight.Engine.Physics;
 /// once the frame's steps are done, never from inside the library, in the order the broad-phase tree
 /// gives them.
 /// </summary>
-internal sealed class TriggerTracker(PhysicsWorld world)
+internal sealed class TriggerTracker
 {
+    readonly PhysicsWorld world;
+
+    public TriggerTracker(PhysicsWorld world)
+    {
+        this.world = world;
+        // The pair sets look pairs up through the runtime's default comparer for the pair, made on its first
+        // use: made here, so that the first step with a trigger pair allocates nothing.
+        _ = EqualityComparer<TriggerPair>.Default;
+    }
+
     /// <summary>Up to this many shapes in the world, the shapes near a trigger are found by going through them all.</summary>
     public const int DefaultScanLimit = 256;
 
