@@ -232,8 +232,9 @@ internal sealed class TriggerTracker
                 if (colliders[k].attachedShape is not { } s) continue;
                 if (_shapeCount == _shapes.Length) Array.Resize(ref _shapes, _shapeCount * 2);
                 ref var e = ref _shapes[_shapeCount++];
-                e.owner = colliders[k];
-                e.shape = s;
+                // The same shapes come in the same order step after step: a slot is written only when it changes.
+                if (!ReferenceEquals(e.owner, colliders[k])) e.owner = colliders[k];
+                if (!ReferenceEquals(e.shape, s)) e.shape = s;
                 e.box = s.WorldBoundingBox;
                 if (!moving) continue;
                 colliders[k].solidStale = true;
