@@ -34,6 +34,13 @@ public class PairTableTests
 
     static int TableSize(GameRuntime rt) => rt.Physics.Native.DynamicTree.HashSetInfo.TotalSize;
 
+    static void AssertSameFrames(List<ulong> a, List<ulong> b)
+    {
+        Assert.Equal(a.Count, b.Count);
+        int first = Enumerable.Range(0, a.Count).FirstOrDefault(i => a[i] != b[i], -1);
+        Assert.True(first < 0, $"the worlds part at frame {first}");
+    }
+
     [Fact]
     public void Boxes_landing_apart_move_to_the_bit_as_with_the_librarys_own_table()
     {
@@ -58,8 +65,7 @@ public class PairTableTests
         var full = Play(small: false, out var fullHeard, out int fullSize);
         var small = Play(small: true, out var smallHeard, out int smallSize);
 
-        int first = Enumerable.Range(0, full.Count).FirstOrDefault(i => full[i] != small[i], -1);
-        Assert.True(first < 0, $"the worlds part at frame {first}");
+        AssertSameFrames(full, small);
         Assert.Equal(fullHeard, smallHeard);
         Assert.Equal(12, smallHeard.Count);
         Assert.Equal(16384, fullSize);
@@ -174,8 +180,7 @@ public class PairTableTests
 
         var every = Play(turnAway: false, out int askedEvery, out var everyHeights);
         var turned = Play(turnAway: true, out int askedTurned, out var turnedHeights);
-        int first = Enumerable.Range(0, every.Count).FirstOrDefault(i => every[i] != turned[i], -1);
-        Assert.True(first < 0, $"the worlds part at frame {first}");
+        AssertSameFrames(every, turned);
         Assert.Equal(everyHeights, turnedHeights);
         Assert.True(askedTurned < askedEvery, $"{askedTurned} pairs asked about with the idle ones turned away, {askedEvery} without");
     }
