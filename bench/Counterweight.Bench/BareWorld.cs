@@ -20,12 +20,12 @@ sealed class BareWorld : IDisposable
     readonly LayerFilter _filter;
     PhysicsWorld? _source;
 
-    readonly bool _smallPairs;
+    readonly PairTable? _pairs;
 
     /// <param name="smallPairs">Keeps the broad phase's pair table small, as the game does.</param>
     public BareWorld(bool smallPairs = false)
     {
-        _smallPairs = smallPairs;
+        _pairs = smallPairs ? new PairTable() : null;
         _filter = new LayerFilter(this);
         _world.BroadPhaseFilter = _filter;
     }
@@ -85,7 +85,7 @@ sealed class BareWorld : IDisposable
 
     public void Step(float dt)
     {
-        if (_smallPairs) PairTable.KeepSmall(_world);
+        _pairs?.KeepSmall(_world);
         _world.Step(dt, false);
     }
 

@@ -11,7 +11,8 @@ namespace Counterweight.Bench;
 /// Resting worlds skipped through the library's step change nothing: the same seeded play, headless with
 /// the built-in player, run with the skip and without it, hashing after every frame each body's pose,
 /// velocities and activation, the broad-phase tree's shape and the trigger pairs; and once more with every
-/// body reading its colliders and pose from the transforms each frame, and, for information, once with the
+/// body reading its colliders and pose from the transforms each frame, once with every broad-phase pair handed on to
+/// the library's contact search (none turned away early), and, for information, once with the
 /// library's own full-size pair table. Any frame whose hashes differ is reported.
 /// </summary>
 static class RestBench
@@ -24,6 +25,8 @@ static class RestBench
         var without = Play(days, seed, skip: false, out int skippedOff, out _);
         var reading = Play(days, seed, skip: true, out _, out _, readChains: true);
         if (!Same(with, reading, "bodies reading every chain each frame")) return 1;
+        var everyPair = Play(days, seed, skip: true, out _, out _, turnAway: false);
+        if (!Same(with, everyPair, "every pair handed on to the library's contact search")) return 1;
         // With the library's own table a step meets the pairs in another order. Where the library's result
         // depends on that order (several contacts beginning together), bits may part; the order already
         // follows the hash's per-process seed, so this line is a report, not a check.
@@ -43,7 +46,7 @@ static class RestBench
         return same;
     }
 
-    static List<ulong> Play(int days, int seed, bool skip, out int skipped, out int steps, bool readChains = false, bool smallPairs = true)
+    static List<ulong> Play(int days, int seed, bool skip, out int skipped, out int steps, bool readChains = false, bool smallPairs = true, bool turnAway = true)
     {
         var folder = Path.Combine(Path.GetTempPath(), "cwk-restbench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -56,6 +59,7 @@ static class RestBench
             runtime.Physics.SkipRestingSteps = skip;
             runtime.Physics.SkipStillChains = !readChains;
             runtime.Physics.SmallPairs = smallPairs;
+            runtime.Physics.TurnAwayIdlePairs = turnAway;
             int ids = Collider.IdsGiven;
             GameStartup.Start(runtime);
             var player = new AutoPlayer(runtime, new AutoplaySettings { seed = seed, days = days, quitWhenStuck = true });

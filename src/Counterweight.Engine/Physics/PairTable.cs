@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Jitter2;
@@ -9,18 +10,24 @@ namespace Counterweight.Engine.Physics;
 /// The broad phase keeps the pairs of shapes whose boxes overlap in an open-addressed table that never
 /// holds fewer than 16,384 slots, and every step walks all of them to find the pairs to test: about
 /// 14–20 µs a step on this kind of machine, most of a step in a world of a few dozen bodies. Our world
-/// rarely holds more than a few dozen such pairs, so the table is moved into a small one of its own kind
-/// whenever it is far larger than its pairs need. The library keeps using it as its own: lookups, adds
-/// and removals probe it the same way, it grows back to the library's size by itself once it is half
-/// full (and is made small again when its pairs have gone), and the pruning of stale pairs covers it at
-/// the same pace. Only the order in which a step meets the pairs changes, and that order already differs
-/// from process to process (the table's hash is seeded per process). Where several contacts begin in
-/// one step the library's bits can follow that order; the game's seeded saves have not.
+/// mostly holds a few dozen such pairs (a few hundred at most), so the table is moved into a small one
+/// of its own kind, sized to its pairs: between <see cref="SmallestSlots"/> and <see cref="SmallSlots"/>
+/// slots, at least four for each pair, made larger as pairs come and smaller once most have gone (with
+/// room between the two, so that a count going to and fro does not move it every step). The small
+/// tables are made once, with the world, and taken in turn. The library keeps using the table as its
+/// own: lookups, adds and removals probe it the same way, it grows back to the library's size by itself
+/// once it is half full, and the pruning of stale pairs covers every slot at the same pace whatever the
+/// table's size. Only the order in which a step meets the pairs changes, and that order already
+/// differs from process to process (the table's hash is seeded per process). Where several contacts
+/// begin in one step the library's bits can follow that order; the game's seeded saves have not.
 /// </summary>
-internal static class PairTable
+internal sealed class PairTable
 {
-    /// <summary>Slots of the small table (a power of two).</summary>
+    /// <summary>Slots of the largest small table (a power of two); with more pairs than a quarter of it the library's own is kept.</summary>
     public const int SmallSlots = 1024;
+
+    /// <summary>Slots of the smallest table (a power of two).</summary>
+    public const int SmallestSlots = 128;
 
     // The table and its slots are the library's own; they are found once by name, and a build of the
     // library without them keeps its table as it is.
@@ -29,16 +36,48 @@ internal static class PairTable
     static readonly bool s_usable = s_set != null && s_slots != null && s_set.FieldType == s_slots.DeclaringType
         && s_slots.FieldType.GetElementType() is { IsValueType: true, StructLayoutAttribute.Size: 8 };
 
-    /// <summary>Moves the world's pairs into a small table if its own is far larger than they need; whether it did.</summary>
-    public static bool KeepSmall(World world)
+    // One table of each small size, made up front so that no step allocates one.
+    readonly Array[] _tables = [];
+
+    public PairTable()
+    {
+        if (!s_usable) return;
+        int sizes = 0;
+        for (int n = SmallestSlots; n <= SmallSlots; n *= 2) sizes++;
+        _tables = new Array[sizes];
+        for (int i = 0, n = SmallestSlots; i < sizes; i++, n *= 2) _tables[i] = Array.CreateInstanceFromArrayType(s_slots!.FieldType, n);
+    }
+
+    /// <summary>
+    /// The size a table of <paramref name="total"/> slots holding <paramref name="count"/> pairs should be
+    /// moved to, or 0 to leave it: a table of the library's size, or one fuller than a quarter, goes to the
+    /// smallest size with four slots a pair; a small one emptier than a sixteenth goes down the same way.
+    /// More pairs than a quarter of the largest small table keep the library's own.
+    /// </summary>
+    internal static int Target(int total, int count)
+    {
+        if (count > SmallSlots / 4) return 0;
+        int fit = SmallestSlots;
+        while (fit < count * 4) fit *= 2;
+        if (fit == total) return 0;
+        if (total > SmallSlots || count * 4 > total || count * 16 <= total) return fit;
+        return 0;
+    }
+
+    /// <summary>Moves the world's pairs into the small table of the size they need, if its own is not that size; whether it did.</summary>
+    public bool KeepSmall(World world)
     {
         var (total, count) = world.DynamicTree.HashSetInfo;
-        if (total <= SmallSlots || count > SmallSlots / 4 || !s_usable) return false;
+        int size = Target(total, count);
+        if (size == 0 || _tables.Length == 0) return false;
         var set = s_set!.GetValue(world.DynamicTree);
         if (s_slots!.GetValue(set) is not Array { Rank: 1 } old || old.Length != total) return false;
-        var small = Array.CreateInstanceFromArrayType(old.GetType(), SmallSlots);
-        Rehash(Unsafe.As<long[]>(old), Unsafe.As<long[]>(small));
-        s_slots.SetValue(set, small);
+        var table = _tables[BitOperations.Log2((uint)(size / SmallestSlots))];
+        if (ReferenceEquals(table, old)) return false;
+        var slots = Unsafe.As<long[]>(table);
+        Array.Clear(slots);
+        Rehash(Unsafe.As<long[]>(old), slots);
+        s_slots.SetValue(set, table);
         return true;
     }
 

@@ -95,7 +95,14 @@ public sealed partial class PhysicsWorld
             return;
         }
         if (rest) RecordStart();
-        Native.Step(step, false);
+        try
+        {
+            Native.Step(step, false);
+        }
+        finally
+        {
+            _contactFilter.StepEnded();
+        }
         _lastStepQuiet = rest && NothingReinserted() && NoneWoke();
         _triggers.Detect();
     }

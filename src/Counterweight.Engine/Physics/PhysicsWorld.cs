@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly List<Arbiter> _arbiters = new();
     readonly uint[] _layerMasks = new uint[32];
     readonly TriggerTracker _triggers;
+    readonly SolidContactFilter _contactFilter;
     float _accumulator;
     bool _layersChanged;
     bool _disposed;
@@ -29,7 +30,8 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         _runtime = runtime;
         Native = new World { SolveMode = SolveMode.Deterministic };
-        Native.BroadPhaseFilter = new SolidContactFilter(this);
+        LibraryRoom.Prepare(Native);
+        _contactFilter = new SolidContactFilter(this, Native);
         Array.Fill(_layerMasks, uint.MaxValue);
         _triggers = new TriggerTracker(this);
     }
@@ -107,7 +109,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>
     /// The collider whose shape this is: the shape's body is one of ours (its tag), and the collider is
-    /// the one of that body's few that holds the shape now. Asked for every pair the library looks at.
+    /// the one of that body's few that holds the shape now. Asked for every pair of live bodies a step tests for contact.
     /// </summary>
     internal bool TryGetCollider(RigidBodyShape shape, out Collider collider)
     {

@@ -13,8 +13,18 @@ namespace Counterweight.Engine.Physics;
 /// once the frame's steps are done, never from inside the library, in the order the broad-phase tree
 /// gives them.
 /// </summary>
-internal sealed class TriggerTracker(PhysicsWorld world)
+internal sealed class TriggerTracker
 {
+    readonly PhysicsWorld world;
+
+    public TriggerTracker(PhysicsWorld world)
+    {
+        this.world = world;
+        // The pair sets look pairs up through the runtime's default comparer for the pair, made on its first
+        // use: made here, so that the first step with a trigger pair allocates nothing.
+        _ = EqualityComparer<TriggerPair>.Default;
+    }
+
     /// <summary>Up to this many shapes in the world, the shapes near a trigger are found by going through them all.</summary>
     public const int DefaultScanLimit = 256;
 
@@ -222,8 +232,9 @@ internal sealed class TriggerTracker(PhysicsWorld world)
                 if (colliders[k].attachedShape is not { } s) continue;
                 if (_shapeCount == _shapes.Length) Array.Resize(ref _shapes, _shapeCount * 2);
                 ref var e = ref _shapes[_shapeCount++];
-                e.owner = colliders[k];
-                e.shape = s;
+                // The same shapes come in the same order step after step: a slot is written only when it changes.
+                if (!ReferenceEquals(e.owner, colliders[k])) e.owner = colliders[k];
+                if (!ReferenceEquals(e.shape, s)) e.shape = s;
                 e.box = s.WorldBoundingBox;
                 if (!moving) continue;
                 colliders[k].solidStale = true;
