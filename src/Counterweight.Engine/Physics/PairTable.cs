@@ -12,8 +12,11 @@ namespace Counterweight.Engine.Physics;
 /// 14–20 µs a step on this kind of machine, most of a step in a world of a few dozen bodies. Our world
 /// mostly holds a few dozen such pairs (a few hundred at most), so the table is moved into a small one
 /// of its own kind, sized to its pairs: between <see cref="SmallestSlots"/> and <see cref="SmallSlots"/>
-/// slots, at least four for each pair, made larger as pairs come and smaller once most have gone (with
-/// room between the two, so that a count going to and fro does not move it every step). The small
+/// slots, at least four for each pair and room for <see cref="Headroom"/> more before it is half full,
+/// made larger as pairs come and smaller once most have gone (with room between the two, so that a count
+/// going to and fro does not move it every step). A step can bring dozens of pairs at once (a pan swinging
+/// into a heap), and a table the library finds half full is replaced by a new one of the library's size,
+/// made in that step: the headroom keeps that from happening in play. The small
 /// tables are made once, with the world, and taken in turn. The library keeps using the table as its
 /// own: lookups, adds and removals probe it the same way, it grows back to the library's size by itself
 /// once it is half full, and the pruning of stale pairs covers every slot at the same pace whatever the
@@ -27,7 +30,10 @@ internal sealed class PairTable
     public const int SmallSlots = 1024;
 
     /// <summary>Slots of the smallest table (a power of two).</summary>
-    public const int SmallestSlots = 128;
+    public const int SmallestSlots = 256;
+
+    /// <summary>Pairs a small table has room for beyond those it holds before the library would grow it.</summary>
+    public const int Headroom = 128;
 
     // The table and its slots are the library's own; they are found once by name, and a build of the
     // library without them keeps its table as it is.
@@ -50,17 +56,18 @@ internal sealed class PairTable
 
     /// <summary>
     /// The size a table of <paramref name="total"/> slots holding <paramref name="count"/> pairs should be
-    /// moved to, or 0 to leave it: a table of the library's size, or one fuller than a quarter, goes to the
-    /// smallest size with four slots a pair; a small one emptier than a sixteenth goes down the same way.
-    /// More pairs than a quarter of the largest small table keep the library's own.
+    /// moved to, or 0 to leave it: a table of the library's size, or one too full for four slots a pair and
+    /// the headroom, goes to the smallest size that has them; a small one emptier than a sixteenth goes down
+    /// the same way. More pairs than a quarter of the largest small table keep the library's own.
     /// </summary>
     internal static int Target(int total, int count)
     {
         if (count > SmallSlots / 4) return 0;
+        int need = Math.Max(count * 4, 2 * (count + Headroom));
         int fit = SmallestSlots;
-        while (fit < count * 4) fit *= 2;
+        while (fit < need) fit *= 2;
         if (fit == total) return 0;
-        if (total > SmallSlots || count * 4 > total || count * 16 <= total) return fit;
+        if (total > SmallSlots || need > total || count * 16 <= total) return fit;
         return 0;
     }
 

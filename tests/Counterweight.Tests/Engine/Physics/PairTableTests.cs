@@ -105,19 +105,20 @@ public class PairTableTests
     }
 
     [Theory]
-    // The library's own table goes to four slots a pair, at least the smallest table.
-    [InlineData(16384, 0, 128)]
-    [InlineData(16384, 37, 256)]
+    // The library's own table goes to four slots a pair and room for the headroom, at least the smallest table.
+    [InlineData(16384, 0, 256)]
+    [InlineData(16384, 37, 512)]
     [InlineData(16384, 256, 1024)]
     [InlineData(16384, 257, 0)] // too many pairs for a small table: the library's is kept
-    // A small table moves up once fuller than a quarter, down once emptier than a sixteenth, and stays in between.
-    [InlineData(128, 32, 0)]
-    [InlineData(128, 33, 256)]
+    // A small table moves up once it lacks either, down once emptier than a sixteenth, and stays in between.
+    [InlineData(256, 0, 0)]
+    [InlineData(256, 1, 512)]
+    [InlineData(512, 128, 0)]
     [InlineData(512, 129, 1024)]
-    [InlineData(256, 17, 0)]
-    [InlineData(256, 16, 128)]
+    [InlineData(512, 32, 0)]
+    [InlineData(512, 0, 256)]
     [InlineData(1024, 65, 0)]
-    [InlineData(1024, 64, 256)]
+    [InlineData(1024, 64, 512)]
     [InlineData(1024, 256, 0)]
     [InlineData(1024, 300, 0)] // the library grows it by itself past half full
     public void The_table_is_sized_to_its_pairs_with_room_between_moving_up_and_down(int total, int count, int expected)
