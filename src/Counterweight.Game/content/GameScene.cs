@@ -63,6 +63,8 @@ public static partial class GameScene
         remoteDb.internetChecker = internetChecker;
 
         ProgressionContent.Apply(upgradesManager, shopManager, tutorManager, gameManager);
+        // The packs have found their foods: their models are made on another core from here on.
+        FoodTemplates.PrepareModels();
         GiveUpgradesTheirPictures(upgradesManager);
         upgradesManager.visualObjects = decorations;
 
