@@ -117,12 +117,21 @@ public static class Meshes
         return list.ToArray();
     }
 
+    /// <summary>
+    /// The shared mesh of <paramref name="key"/>, made on first use. Models are also made on other
+    /// cores ahead of their first use, so the table is locked: whichever thread asks first makes the
+    /// mesh (a shape made of other shapes asks for them under the same lock), and every later ask on
+    /// any thread gets that one.
+    /// </summary>
     static Mesh Cached(Key key, Func<Key, Mesh> make)
     {
-        if (_cache.TryGetValue(key, out var mesh)) return mesh;
-        mesh = make(key);
-        _cache[key] = mesh;
-        return mesh;
+        lock (_cache)
+        {
+            if (_cache.TryGetValue(key, out var mesh)) return mesh;
+            mesh = make(key);
+            _cache[key] = mesh;
+            return mesh;
+        }
     }
 
     readonly record struct Key(string kind, float a = 0f, float b = 0f, float c = 0f, float d = 0f, int i = 0, int j = 0);

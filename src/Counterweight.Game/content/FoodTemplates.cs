@@ -10,6 +10,7 @@ public static class FoodTemplates
 {
     static IReadOnlyList<FoodTemplate>? s_all;
     static Dictionary<string, FoodTemplate>? s_byName;
+    static int s_preparing;
 
     /// <summary>Every food, fruit first, then vegetables, meat and the geometric shapes.</summary>
     public static IReadOnlyList<FoodTemplate> All => s_all ??= Build();
@@ -32,6 +33,34 @@ public static class FoodTemplates
             s_byName = map;
         }
         return s_byName.TryGetValue(name, out template!);
+    }
+
+    /// <summary>
+    /// Starts making every food's model on another core, so that the first product of each food to
+    /// appear finds its model made instead of making it in the frame that spawns it. A model is made
+    /// once whichever thread comes first: one not made yet when its first product spawns is made
+    /// there, as before, and the same model comes out either way. Only the first call starts it;
+    /// call it from the thread that plays.
+    /// </summary>
+    public static void PrepareModels()
+    {
+        if (Interlocked.Exchange(ref s_preparing, 1) == 1) return;
+        // The list is taken here, on the playing thread, so both threads share the same templates.
+        var all = All;
+        ThreadPool.UnsafeQueueUserWorkItem(static list =>
+        {
+            foreach (var template in list)
+            {
+                try
+                {
+                    _ = template.model;
+                }
+                catch (Exception)
+                {
+                    // The model's fault is kept with it and met again where a product is made.
+                }
+            }
+        }, all, preferLocal: false);
     }
 
     static IReadOnlyList<FoodTemplate> Build()

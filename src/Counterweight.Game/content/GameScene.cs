@@ -41,10 +41,9 @@ public static partial class GameScene
         BuildAudio(rt, dataManager);
 
         var camera = KitchenBackdrop.BuildCamera(rt);
-        var decorations = KitchenBackdrop.Build(rt);
         // The weighing kitchen is the room the game is seen in, the menu included; of the menu's
-        // backdrop only the decorations the menu upgrade brings in stay.
-        KeepOnlyDecorations(decorations);
+        // backdrop only the decorations the menu upgrade brings in are built.
+        var decorations = KitchenBackdrop.Build(rt);
         KitchenContent.Build(rt);
         var cameraController = KitchenContent.AddCameraViews(camera);
 
@@ -63,6 +62,8 @@ public static partial class GameScene
         remoteDb.internetChecker = internetChecker;
 
         ProgressionContent.Apply(upgradesManager, shopManager, tutorManager, gameManager);
+        // The packs have found their foods: their models are made on another core from here on.
+        FoodTemplates.PrepareModels();
         GiveUpgradesTheirPictures(upgradesManager);
         upgradesManager.visualObjects = decorations;
 
@@ -215,15 +216,6 @@ public static partial class GameScene
         ZonesTuning.Load().ApplyTo(zones);
         zones.difficultySystem = difficulty;
         zones.dayManager = day;
-    }
-
-    static void KeepOnlyDecorations(List<SceneObject> decorations)
-    {
-        if (decorations.Count == 0) return;
-        var room = decorations[0].transform.parent;
-        if (room == null) return;
-        foreach (var child in room.children)
-            if (!decorations.Contains(child.sceneObject)) child.sceneObject.SetActive(false);
     }
 
     static T Manager<T>(GameRuntime rt) where T : Component, new() =>

@@ -37,7 +37,7 @@ public static class KitchenContent
     /// <summary>
     /// Builds the room, its counter and its shelves under one root named "Game Kitchen". When
     /// <paramref name="decorations"/> is given, it receives the hidden things the menu upgrade brings
-    /// in, one per level, in order.
+    /// in, one per level, in order; without it they are not built (hidden, nothing would show them).
     /// </summary>
     public static SceneObject Build(GameRuntime rt, List<SceneObject>? decorations = null)
     {
@@ -47,8 +47,7 @@ public static class KitchenContent
         BuildWindow(rt, t);
         BuildShelf(rt, t);
         BuildCounter(rt, t);
-        var built = BuildDecorations(rt, t);
-        decorations?.AddRange(built);
+        if (decorations != null) decorations.AddRange(BuildDecorations(rt, t));
         return root;
     }
 

@@ -176,4 +176,42 @@ public class MeshTests
         double a = size.X - 2 * r, b = size.Y - 2 * r, c = size.Z - 2 * r;
         return a * b * c + 2 * r * (a * b + b * c + c * a) + Math.PI * r * r * (a + b + c) + 4.0 / 3.0 * Math.PI * r * r * r;
     }
+
+    [Fact]
+    public void A_primitive_asked_for_on_many_threads_at_once_is_made_once_and_shared()
+    {
+        // Sizes no other test or content asks for, so every one is made here, under contention.
+        const int kinds = 47, threads = 8;
+        var got = new Mesh[threads, kinds];
+        var faults = new System.Collections.Concurrent.ConcurrentQueue<Exception>();
+        using var start = new Barrier(threads);
+        var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
+        {
+            start.SignalAndWait();
+            try
+            {
+                for (int n = 0; n < kinds; n++)
+                {
+                    // Each thread walks the shapes in its own order (the step is prime to their count).
+                    int k = (n * (2 * t + 1)) % kinds;
+                    got[t, k] = (k % 2) == 0 ? Meshes.Sphere(3 + k % 5, 41 + k) : Meshes.Torus(0.3f + k * 1e-3f, 0.07f, 9 + k % 4, 5);
+                }
+            }
+            catch (Exception e)
+            {
+                faults.Enqueue(e);
+            }
+        })).ToList();
+        workers.ForEach(w => w.Start());
+        workers.ForEach(w => w.Join());
+
+        Assert.Empty(faults);
+
+        for (int k = 0; k < kinds; k++)
+        {
+            var mesh = (k % 2) == 0 ? Meshes.Sphere(3 + k % 5, 41 + k) : Meshes.Torus(0.3f + k * 1e-3f, 0.07f, 9 + k % 4, 5);
+            Assert.True(mesh.triangleCount > 0);
+            for (int t = 0; t < threads; t++) Assert.Same(mesh, got[t, k]);
+        }
+    }
 }

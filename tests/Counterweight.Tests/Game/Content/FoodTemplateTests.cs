@@ -159,4 +159,25 @@ public class FoodTemplateTests
         var e = Assert.Throws<InvalidDataException>(pack.ResolveProducts);
         Assert.Contains("Unobtainium", e.Message);
     }
+
+    [Fact]
+    public void Models_made_ahead_on_another_core_are_the_ones_products_carry_and_match_a_fresh_build()
+    {
+        FoodTemplates.PrepareModels();
+        using var rt = new GameRuntime();
+        foreach (var template in FoodTemplates.All)
+        {
+            var product = template.Instantiate<ProductScript>(rt, null, Vector3.Zero, Quaternion.Identity);
+            var carried = product.mesh.GetComponent<MeshFilter>()!.sharedMesh!;
+            Assert.Same(template.model, carried);
+
+            // Made on whichever thread came first, the model is the one this thread would make.
+            var fresh = template.recipe.model();
+            Assert.Equal(fresh.vertices, carried.vertices);
+            Assert.Equal(fresh.normals, carried.normals);
+            Assert.Equal(fresh.colors, carried.colors);
+            Assert.Equal(fresh.triangles, carried.triangles);
+            Assert.Equal(fresh.boundsSize, template.model.boundsSize);
+        }
+    }
 }

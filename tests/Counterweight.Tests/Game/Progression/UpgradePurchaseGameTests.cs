@@ -1,3 +1,4 @@
+using Counterweight.Engine.Rendering;
 using Counterweight.Engine.UI;
 using Counterweight.Game.Day;
 using Counterweight.Game.Progression;
@@ -78,5 +79,33 @@ public class UpgradePurchaseGameTests
         Assert.True(game.Find<GameManager>().allMenuPacks[1].isAvailable);
         var tutors = SaveJson.Read<TutorsHolder>(File.ReadAllText(Path.Combine(game.DataDir, "data", "tutors.json")));
         Assert.True(tutors.tutorEntities[0].isViewed);
+    }
+}
+
+public class KitchenDecorationsGameTests
+{
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(3, 2)]
+    [InlineData(5, 4)]
+    public void The_menu_level_shows_its_decorations_in_the_kitchen_and_nothing_hidden_is_built_besides(int level, int shown)
+    {
+        using var game = GameHarness.Start();
+        game.Step(2);
+        var upgrades = game.Find<UpgradesManager>();
+        game.Find<CoreValuesManager>().upgradeEntitiesHolder.upgradeEntities.Find(u => u.upgradeId == UpgradesManager.MenuId)!.upgradeLevel = level;
+
+        upgrades.PrepareUpgrades();
+
+        // The decorations come in one per level above the first, in order, and are drawn where they stand.
+        var decorations = upgrades.visualObjects;
+        Assert.Equal(4, decorations.Count);
+        Assert.Equal(Enumerable.Range(0, 4).Select(i => i < shown), decorations.Select(d => d.activeInHierarchy));
+        // They are all the menu's backdrop holds, and the weighing kitchen hides nothing: no part of
+        // either room is built only to be hidden.
+        var backdrop = game.Object("Kitchen").transform;
+        Assert.Equal(decorations, backdrop.children.Select(c => c.sceneObject));
+        var kitchen = game.Object("Game Kitchen");
+        Assert.All(kitchen.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.True(r.sceneObject.activeInHierarchy, r.sceneObject.name));
     }
 }
