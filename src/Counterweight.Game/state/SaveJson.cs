@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Collections;
-using System.Reflection;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -67,7 +66,7 @@ public static class SaveJson
         FiniteNumberConverters.BeginWrite();
         try
         {
-            JsonSerializer.Serialize(writer, record, record.GetType(), Options);
+            JsonSerializer.Serialize(writer, record, TypeInfo(record.GetType()));
             writer.Flush();
         }
         finally
@@ -88,7 +87,7 @@ public static class SaveJson
         {
             var bytes = Encoding.UTF8.GetBytes(text);
             SaveShape.Check(bytes, typeof(T), Options);
-            return JsonSerializer.Deserialize<T>(bytes, Options)
+            return JsonSerializer.Deserialize(bytes, TypeInfo<T>())
                 ?? throw new SaveFormatException($"The {typeof(T).Name} text holds null instead of an object.");
         }
         catch (JsonException e)
@@ -115,19 +114,23 @@ public static class SaveJson
         var output = new ArrayBufferWriter<byte>();
         WriteUtf8(new T(), output);
         SaveShape.Check(output.WrittenSpan, typeof(T), Options);
-        _ = JsonSerializer.Deserialize<T>(output.WrittenSpan, Options);
+        _ = JsonSerializer.Deserialize(output.WrittenSpan, TypeInfo<T>());
     }
+
+    static JsonTypeInfo<T> TypeInfo<T>() => (JsonTypeInfo<T>)TypeInfo(typeof(T));
+
+    /// <exception cref="NotSupportedException">The type is not one of the save's records.</exception>
+    static JsonTypeInfo TypeInfo(Type type) =>
+        Options.TryGetTypeInfo(type, out var info) ? info : throw new NotSupportedException($"{type.Name} is not a save record.");
 
     static JsonSerializerOptions CreateOptions()
     {
-        var resolver = new DefaultJsonTypeInfoResolver();
-        resolver.Modifiers.Add(ShapeFields);
         var options = new JsonSerializerOptions
         {
             IncludeFields = true,
             WriteIndented = false,
             Encoder = Encoder,
-            TypeInfoResolver = resolver,
+            TypeInfoResolver = SaveJsonContext.Default.WithAddedModifier(ShapeFields),
         };
         // The statistics' long float lists, written and read in one loop each.
         options.Converters.Add(new FiniteNumberConverters.SingleList());
@@ -144,9 +147,11 @@ public static class SaveJson
     static void ShapeFields(JsonTypeInfo info)
     {
         if (info.Kind != JsonTypeInfoKind.Object) return;
+        // The generated metadata lists each class's fields in declaration order; base classes' come first.
+        var position = 0;
         foreach (var property in info.Properties)
         {
-            if (property.AttributeProvider is FieldInfo field) property.Order = DeclarationIndex(field);
+            property.Order = ClassDepth(property.DeclaringType) * 100_000 + position++;
             var type = property.PropertyType;
             if (type == typeof(string)) ReplaceNull(property, static () => "");
             else if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) ShapeList(property, type);
@@ -205,11 +210,10 @@ public static class SaveJson
             property.Set = (owner, value) => set(owner, value ?? throw new JsonException($"The key '{name}' holds null where a {property.PropertyType.Name} belongs."));
     }
 
-    static int DeclarationIndex(FieldInfo field)
+    static int ClassDepth(Type type)
     {
-        // Metadata tokens follow declaration order; base-class fields come first.
         var depth = 0;
-        for (var t = field.DeclaringType!.BaseType; t != null; t = t.BaseType) depth++;
-        return depth * 100_000 + (field.MetadataToken & 0x00FFFFFF);
+        for (var t = type.BaseType; t != null; t = t.BaseType) depth++;
+        return depth;
     }
 }
