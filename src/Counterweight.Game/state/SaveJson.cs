@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -107,7 +108,10 @@ public static class SaveJson
     /// <summary>
     /// Writes a fresh record of each type and reads it back into a throwaway buffer, so the readers and
     /// writers of the save's records exist before a game first loads or saves (start-up runs this on
-    /// another core). Nothing a game holds is touched: the writer state is per thread.
+    /// another core). The metadata is generated ahead, but setting it up with the save's converters and
+    /// compiling the library's generic code for the records' numbers still took the main thread's
+    /// first save point about 15 ms without it. Nothing a game holds is touched: the writer state is
+    /// per thread.
     /// </summary>
     public static void Prepare<T>() where T : class, new()
     {
@@ -158,6 +162,7 @@ public static class SaveJson
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "The lists are the save records' own fields: their generated metadata makes them, which keeps their constructors.")]
     static void ShapeList(JsonPropertyInfo property, Type listType)
     {
         ReplaceNull(property, () => Activator.CreateInstance(listType)!);
@@ -172,8 +177,8 @@ public static class SaveJson
                 var value = get(owner);
                 if (value is IList list)
                 {
-                    foreach (var entry in list)
-                        if (entry == null) FiniteNumberConverters.NoteLoss();
+                    for (int i = 0; i < list.Count; i++)
+                        if (list[i] == null) FiniteNumberConverters.NoteLoss();
                 }
                 return value;
             };
@@ -185,9 +190,9 @@ public static class SaveJson
         {
             if (value is IList list)
             {
-                foreach (var entry in list)
+                for (int i = 0; i < list.Count; i++)
                 {
-                    if (entry == null) throw new JsonException($"The list '{name}' holds null where a {elementType.Name} belongs.");
+                    if (list[i] == null) throw new JsonException($"The list '{name}' holds null where a {elementType.Name} belongs.");
                 }
             }
             set(owner, value);

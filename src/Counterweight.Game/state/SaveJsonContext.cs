@@ -16,4 +16,7 @@ namespace Counterweight.Game.State;
 [JsonSerializable(typeof(TutorsHolder))]
 sealed partial class SaveJsonContext : JsonSerializerContext
 {
+    /// <summary>The five save records, as listed above: every concrete <see cref="Entity"/>.</summary>
+    public static readonly Type[] Records =
+        [typeof(DataValuesEntity), typeof(ShopItemsHolderEntity), typeof(UpgradesHolderEntity), typeof(PlayerSkillData), typeof(TutorsHolder)];
 }
