@@ -125,7 +125,7 @@ public static class SaveJson
 
     /// <exception cref="NotSupportedException">The type is not one of the save's records.</exception>
     static JsonTypeInfo TypeInfo(Type type) =>
-        Options.TryGetTypeInfo(type, out var info) ? info : throw new NotSupportedException($"{type.Name} is not a save record.");
+        Options.TryGetTypeInfo(type, out var info) ? info : throw new NotSupportedException($"{type.Name} is not a save record (SaveJsonContext lists them).");
 
     static JsonSerializerOptions CreateOptions()
     {

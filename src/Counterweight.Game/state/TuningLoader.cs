@@ -109,5 +109,5 @@ public static class TuningLoader
     static JsonTypeInfo<T> TypeInfo<T>() =>
         Options.TryGetTypeInfo(typeof(T), out var info)
             ? (JsonTypeInfo<T>)info
-            : throw new NotSupportedException($"{typeof(T).Name} is not a tuning record.");
+            : throw new NotSupportedException($"{typeof(T).Name} is not a tuning record (TuningJsonContext lists them).");
 }
