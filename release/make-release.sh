@@ -35,9 +35,9 @@ for rid in "${platforms[@]}"; do
     dir="$out/$name"
     rm -rf "$dir" "$out/$name.zip"
     echo "release: $name"
-    # Native AOT would start faster but cannot read the saves: they are JSON read by reflection
-    # over generic value types the ahead-of-time compiler does not make. ReadyToRun code in one
-    # trimmed file starts nearly as fast and runs everything the JIT build runs.
+    # Native AOT would start faster but cannot copy the tuning: its copier makes list copiers by
+    # reflection for the records' element types, which the ahead-of-time compiler does not know to make.
+    # ReadyToRun code in one trimmed file starts nearly as fast and runs everything the JIT build runs.
     dotnet publish "$project" -c Release -r "$rid" --self-contained -nologo -v quiet \
         -p:PublishSingleFile=true -p:PublishTrimmed=true -p:PublishReadyToRun=true \
         -p:DebugType=none -p:DebugSymbols=false -o "$dir"

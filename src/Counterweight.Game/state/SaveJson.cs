@@ -1,6 +1,6 @@
 using System.Buffers;
 using System.Collections;
-using System.Reflection;
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -67,7 +67,7 @@ public static class SaveJson
         FiniteNumberConverters.BeginWrite();
         try
         {
-            JsonSerializer.Serialize(writer, record, record.GetType(), Options);
+            JsonSerializer.Serialize(writer, record, TypeInfo(record.GetType()));
             writer.Flush();
         }
         finally
@@ -88,7 +88,7 @@ public static class SaveJson
         {
             var bytes = Encoding.UTF8.GetBytes(text);
             SaveShape.Check(bytes, typeof(T), Options);
-            return JsonSerializer.Deserialize<T>(bytes, Options)
+            return JsonSerializer.Deserialize(bytes, TypeInfo<T>())
                 ?? throw new SaveFormatException($"The {typeof(T).Name} text holds null instead of an object.");
         }
         catch (JsonException e)
@@ -108,26 +108,33 @@ public static class SaveJson
     /// <summary>
     /// Writes a fresh record of each type and reads it back into a throwaway buffer, so the readers and
     /// writers of the save's records exist before a game first loads or saves (start-up runs this on
-    /// another core). Nothing a game holds is touched: the writer state is per thread.
+    /// another core). The metadata is generated ahead, but setting it up with the save's converters and
+    /// compiling the library's generic code for the records' numbers still took the main thread's
+    /// first save point about 15 ms without it. Nothing a game holds is touched: the writer state is
+    /// per thread.
     /// </summary>
     public static void Prepare<T>() where T : class, new()
     {
         var output = new ArrayBufferWriter<byte>();
         WriteUtf8(new T(), output);
         SaveShape.Check(output.WrittenSpan, typeof(T), Options);
-        _ = JsonSerializer.Deserialize<T>(output.WrittenSpan, Options);
+        _ = JsonSerializer.Deserialize(output.WrittenSpan, TypeInfo<T>());
     }
+
+    static JsonTypeInfo<T> TypeInfo<T>() => (JsonTypeInfo<T>)TypeInfo(typeof(T));
+
+    /// <exception cref="NotSupportedException">The type is not one of the save's records.</exception>
+    static JsonTypeInfo TypeInfo(Type type) =>
+        Options.TryGetTypeInfo(type, out var info) ? info : throw new NotSupportedException($"{type.Name} is not a save record (SaveJsonContext lists them).");
 
     static JsonSerializerOptions CreateOptions()
     {
-        var resolver = new DefaultJsonTypeInfoResolver();
-        resolver.Modifiers.Add(ShapeFields);
         var options = new JsonSerializerOptions
         {
             IncludeFields = true,
             WriteIndented = false,
             Encoder = Encoder,
-            TypeInfoResolver = resolver,
+            TypeInfoResolver = SaveJsonContext.Default.WithAddedModifier(ShapeFields),
         };
         // The statistics' long float lists, written and read in one loop each.
         options.Converters.Add(new FiniteNumberConverters.SingleList());
@@ -144,15 +151,18 @@ public static class SaveJson
     static void ShapeFields(JsonTypeInfo info)
     {
         if (info.Kind != JsonTypeInfoKind.Object) return;
+        // The generated metadata lists each class's fields in declaration order; base classes' come first.
+        var position = 0;
         foreach (var property in info.Properties)
         {
-            if (property.AttributeProvider is FieldInfo field) property.Order = DeclarationIndex(field);
+            property.Order = ClassDepth(property.DeclaringType) * 100_000 + position++;
             var type = property.PropertyType;
             if (type == typeof(string)) ReplaceNull(property, static () => "");
             else if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) ShapeList(property, type);
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "The lists are the save records' own fields: their generated metadata makes them, which keeps their constructors.")]
     static void ShapeList(JsonPropertyInfo property, Type listType)
     {
         ReplaceNull(property, () => Activator.CreateInstance(listType)!);
@@ -167,8 +177,8 @@ public static class SaveJson
                 var value = get(owner);
                 if (value is IList list)
                 {
-                    foreach (var entry in list)
-                        if (entry == null) FiniteNumberConverters.NoteLoss();
+                    for (int i = 0; i < list.Count; i++)
+                        if (list[i] == null) FiniteNumberConverters.NoteLoss();
                 }
                 return value;
             };
@@ -180,9 +190,9 @@ public static class SaveJson
         {
             if (value is IList list)
             {
-                foreach (var entry in list)
+                for (int i = 0; i < list.Count; i++)
                 {
-                    if (entry == null) throw new JsonException($"The list '{name}' holds null where a {elementType.Name} belongs.");
+                    if (list[i] == null) throw new JsonException($"The list '{name}' holds null where a {elementType.Name} belongs.");
                 }
             }
             set(owner, value);
@@ -205,11 +215,10 @@ public static class SaveJson
             property.Set = (owner, value) => set(owner, value ?? throw new JsonException($"The key '{name}' holds null where a {property.PropertyType.Name} belongs."));
     }
 
-    static int DeclarationIndex(FieldInfo field)
+    static int ClassDepth(Type type)
     {
-        // Metadata tokens follow declaration order; base-class fields come first.
         var depth = 0;
-        for (var t = field.DeclaringType!.BaseType; t != null; t = t.BaseType) depth++;
-        return depth * 100_000 + (field.MetadataToken & 0x00FFFFFF);
+        for (var t = type.BaseType; t != null; t = t.BaseType) depth++;
+        return depth;
     }
 }

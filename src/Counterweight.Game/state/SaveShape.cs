@@ -13,7 +13,6 @@ namespace Counterweight.Game.State;
 static class SaveShape
 {
     static readonly ConcurrentDictionary<Type, HashSet<string>> KeysByType = new();
-    static readonly Type[] Roots = FindRoots();
 
     /// <exception cref="SaveFormatException">The text is not the shape of <paramref name="recordType"/>'s file.</exception>
     public static void Check(ReadOnlySpan<byte> utf8, Type recordType, JsonSerializerOptions options)
@@ -36,7 +35,7 @@ static class SaveShape
         if (seen.Count == 0)
             throw new SaveFormatException($"The {recordType.Name} text holds none of its keys.");
         if (unknown == null) return;
-        foreach (var other in Roots)
+        foreach (var other in SaveJsonContext.Records)
         {
             if (other == recordType) continue;
             var theirs = KeysOf(other, options);
@@ -72,12 +71,4 @@ static class SaveShape
             foreach (var property in options.GetTypeInfo(t).Properties) keys.Add(property.Name);
             return keys;
         });
-
-    static Type[] FindRoots()
-    {
-        var roots = new List<Type>();
-        foreach (var type in typeof(Entity).Assembly.GetTypes())
-            if (type.IsSubclassOf(typeof(Entity)) && !type.IsAbstract) roots.Add(type);
-        return roots.ToArray();
-    }
 }

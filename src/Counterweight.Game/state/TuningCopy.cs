@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Counterweight.Game.State;
@@ -10,14 +9,16 @@ namespace Counterweight.Game.State;
 /// anew, texts, numbers and plain value types shared. A scene load gets its own copy of each tuning
 /// file this way instead of parsing the text again; the copy holds nothing the parsed original or
 /// another copy holds, so a value changed in memory in one scene is gone at the next load, as with a
-/// fresh parse. Each type's copy is compiled once.
+/// fresh parse. Each type's copier is made once: a shallow copy of the record, then a copy of each of
+/// its fields that is not plain, through the fields' own reflection (nothing is compiled or emitted
+/// while the game runs).
 /// </summary>
 static class TuningCopy
 {
     static readonly ConcurrentDictionary<Type, Func<object, object>> Copiers = new();
     static readonly ConcurrentDictionary<Type, bool> Plain = new();
-    static readonly MethodInfo ShallowCopy = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
-    static readonly MethodInfo CopyObject = typeof(TuningCopy).GetMethod(nameof(Copy), BindingFlags.Static | BindingFlags.NonPublic)!;
+    static readonly Func<object, object> ShallowCopy = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!
+        .CreateDelegate<Func<object, object>>();
 
     public static T Of<T>(T value) where T : class => (T)Copy(value)!;
 
@@ -32,10 +33,6 @@ static class TuningCopy
     // the lists and dictionaries are made for the element types those records name.
     const string KeptWhole = "Tuning records belong to the game assembly, which release builds keep whole.";
 
-    [UnconditionalSuppressMessage("Trimming", "IL2060", Justification = KeptWhole)]
-    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole)]
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole)]
-    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = KeptWhole)]
     static Func<object, object> Compile(Type type)
     {
         if (type.IsArray)
@@ -88,40 +85,19 @@ static class TuningCopy
     /// <summary>A shallow copy of the record, then a copy of its own for each field that is not plain (its base classes' included).</summary>
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole)]
     [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole)]
-    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = KeptWhole)]
     static Func<object, object> RecordCopier(Type type)
     {
-        var source = Expression.Parameter(typeof(object), "source");
-        var from = Expression.Variable(type, "from");
-        var to = Expression.Variable(type, "to");
-        var body = new List<Expression>
-        {
-            Expression.Assign(from, Expression.Convert(source, type)),
-            Expression.Assign(to, Expression.Convert(Expression.Call(from, ShallowCopy), type)),
-        };
-        var late = new List<FieldInfo>();
+        var deep = new List<FieldInfo>();
         for (var c = type; c != null && c != typeof(object); c = c.BaseType)
         {
             foreach (var f in c.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (IsPlain(f.FieldType)) continue;
-                if (f.IsInitOnly)
-                {
-                    late.Add(f);
-                    continue;
-                }
-                var copied = Expression.Call(CopyObject, Expression.Convert(Expression.Field(from, f), typeof(object)));
-                body.Add(Expression.Assign(Expression.Field(to, f), Expression.Convert(copied, f.FieldType)));
-            }
+                if (!IsPlain(f.FieldType)) deep.Add(f);
         }
-        body.Add(Expression.Convert(to, typeof(object)));
-        var copy = Expression.Lambda<Func<object, object>>(Expression.Block([from, to], body), source).Compile();
-        if (late.Count == 0) return copy;
-        // Read-only fields cannot be set by compiled code; reflection sets them.
+        var fields = deep.ToArray();
         return value =>
         {
-            var record = copy(value);
-            foreach (var f in late) f.SetValue(record, Copy(f.GetValue(value)));
+            var record = ShallowCopy(value);
+            foreach (var f in fields) f.SetValue(record, Copy(f.GetValue(value)));
             return record;
         };
     }
@@ -130,7 +106,6 @@ static class TuningCopy
     static bool IsPlain(Type type) => Plain.GetOrAdd(type, static t => HoldsOnlyPlain(t));
 
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "A value type's fields stay with it: they are its layout.")]
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "A value type's fields stay with it: they are its layout.")]
     static bool HoldsOnlyPlain(Type t)
     {
         if (t == typeof(string) || t.IsPrimitive || t.IsEnum || t == typeof(decimal)) return true;

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
 namespace Counterweight.Game.State;
@@ -13,7 +12,7 @@ namespace Counterweight.Game.State;
 /// </summary>
 public static class TuningLoader
 {
-    static readonly JsonSerializerOptions Options = CreateOptions();
+    static readonly JsonSerializerOptions Options = TuningJsonContext.Default.Options;
     // The files ship with the game and never change while it runs: each is read once, and once its
     // values are kept every load of a scene gets its own deep copy of them (TuningCopy), as fresh as
     // a new parse and several times cheaper.
@@ -83,7 +82,7 @@ public static class TuningLoader
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(text, Options)
+            return JsonSerializer.Deserialize(text, TypeInfo<T>())
                 ?? throw new InvalidDataException($"Tuning file {fileName} holds null instead of a {typeof(T).Name}.");
         }
         catch (JsonException e)
@@ -106,20 +105,9 @@ public static class TuningLoader
         return string.IsNullOrEmpty(location) ? AppContext.BaseDirectory : Path.GetDirectoryName(location)!;
     }
 
-    static JsonSerializerOptions CreateOptions()
-    {
-        var options = new JsonSerializerOptions
-        {
-            IncludeFields = true,
-            ReadCommentHandling = JsonCommentHandling.Skip,
-            AllowTrailingCommas = true,
-            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-            TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
-        };
-        options.Converters.Add(new RangeConverter());
-        options.Converters.Add(new Vector3Converter());
-        options.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: true));
-        options.MakeReadOnly();
-        return options;
-    }
+    /// <exception cref="NotSupportedException">The type is not one a tuning file holds.</exception>
+    static JsonTypeInfo<T> TypeInfo<T>() =>
+        Options.TryGetTypeInfo(typeof(T), out var info)
+            ? (JsonTypeInfo<T>)info
+            : throw new NotSupportedException($"{typeof(T).Name} is not a tuning record (TuningJsonContext lists them).");
 }

@@ -181,6 +181,18 @@ public class SaveJsonTests
         Assert.Empty(back.winRateOfAllMenus[1].winRate);
     }
 
+    [Fact]
+    public void Every_save_record_is_read_and_written_through_its_generated_metadata()
+    {
+        var roots = typeof(Entity).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(Entity)) && !t.IsAbstract).ToHashSet();
+        Assert.Equal(roots, SaveJsonContext.Records.ToHashSet());
+        foreach (var root in roots)
+        {
+            var text = SaveJson.Write(Activator.CreateInstance(root)!);
+            Assert.StartsWith("{\"", text);
+        }
+    }
+
     static T RoundTrip<T>(T record) where T : class
     {
         var text = SaveJson.Write(record);
