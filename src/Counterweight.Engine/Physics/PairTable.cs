@@ -35,6 +35,9 @@ internal sealed class PairTable
     /// <summary>Pairs a small table has room for beyond those it holds before the library would grow it.</summary>
     public const int Headroom = 128;
 
+    /// <summary><see cref="Target"/>'s answer for pairs too many for a small table: back to a table of the library's size.</summary>
+    public const int LibrarySize = -1;
+
     // The table and its slots are the library's own; they are found once by name, and a build of the
     // library without them keeps its table as it is.
     static readonly FieldInfo? s_set = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance);
@@ -44,6 +47,9 @@ internal sealed class PairTable
 
     // One table of each small size, made up front so that no step allocates one.
     readonly Array[] _tables = [];
+    // The last table of the library's size the pairs left, taken again when they come back in numbers,
+    // so that the library never makes one for them.
+    Array? _large;
 
     public PairTable()
     {
@@ -58,11 +64,13 @@ internal sealed class PairTable
     /// The size a table of <paramref name="total"/> slots holding <paramref name="count"/> pairs should be
     /// moved to, or 0 to leave it: a table of the library's size, or one too full for four slots a pair and
     /// the headroom, goes to the smallest size that has them; a small one emptier than a sixteenth goes down
-    /// the same way. More pairs than a quarter of the largest small table keep the library's own.
+    /// the same way. More pairs than a quarter of the largest small table keep the library's own; a small
+    /// table that has come to lack the headroom goes back to one of the library's size
+    /// (<see cref="LibrarySize"/>).
     /// </summary>
     internal static int Target(int total, int count)
     {
-        if (count > SmallSlots / 4) return 0;
+        if (count > SmallSlots / 4) return total <= SmallSlots && 2 * (count + Headroom) > total ? LibrarySize : 0;
         int need = Math.Max(count * 4, 2 * (count + Headroom));
         int fit = SmallestSlots;
         while (fit < need) fit *= 2;
@@ -71,7 +79,7 @@ internal sealed class PairTable
         return 0;
     }
 
-    /// <summary>Moves the world's pairs into the small table of the size they need, if its own is not that size; whether it did.</summary>
+    /// <summary>Moves the world's pairs into the table of the size they need, if its own is not that size; whether it did.</summary>
     public bool KeepSmall(World world)
     {
         var (total, count) = world.DynamicTree.HashSetInfo;
@@ -79,7 +87,17 @@ internal sealed class PairTable
         if (size == 0 || _tables.Length == 0) return false;
         var set = s_set!.GetValue(world.DynamicTree);
         if (s_slots!.GetValue(set) is not Array { Rank: 1 } old || old.Length != total) return false;
-        var table = _tables[BitOperations.Log2((uint)(size / SmallestSlots))];
+        Array table;
+        if (size == LibrarySize)
+        {
+            if (_large == null) return false;
+            table = _large;
+        }
+        else
+        {
+            if (total > SmallSlots) _large = old;
+            table = _tables[BitOperations.Log2((uint)(size / SmallestSlots))];
+        }
         if (ReferenceEquals(table, old)) return false;
         var slots = Unsafe.As<long[]>(table);
         Array.Clear(slots);

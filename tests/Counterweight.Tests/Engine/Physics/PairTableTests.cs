@@ -104,6 +104,41 @@ public class PairTableTests
         Assert.Equal(112, zone.contacts.Count);
     }
 
+    static object Slots(GameRuntime rt)
+    {
+        var tree = rt.Physics.Native.DynamicTree;
+        var set = typeof(Jitter2.Collision.DynamicTree).GetField("potentialPairs", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(tree)!;
+        return set.GetType().GetField("Slots")!.GetValue(set)!;
+    }
+
+    [Fact]
+    public void Pairs_coming_back_in_numbers_take_the_large_table_they_left_and_the_library_makes_none()
+    {
+        var (rt, _) = Pit(small: true);
+        using var _r = rt;
+        var libraryTable = Slots(rt);
+        Drop(rt, 8, 5f);
+        rt.Steps(120);
+        Assert.InRange(TableSize(rt), PairTable.SmallestSlots, PairTable.SmallSlots);
+
+        // A heap built a few boxes at a time: its pairs come by the dozen, not by the hundred, in a step.
+        var large = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        int most = 0;
+        for (int batch = 0; batch < 24; batch++)
+        {
+            Drop(rt, 5, 6f);
+            for (int i = 0; i < 25; i++)
+            {
+                rt.Step(PhysicsScene.Dt);
+                most = Math.Max(most, rt.Physics.Native.DynamicTree.HashSetInfo.Count);
+                if (TableSize(rt) > PairTable.SmallSlots) large.Add(Slots(rt));
+            }
+        }
+        Assert.True(most > 384, $"the heap made only {most} pairs");
+        Assert.Single(large);
+        Assert.Same(libraryTable, large.Single());
+    }
+
     [Theory]
     // The library's own table goes to four slots a pair and room for the headroom, at least the smallest table.
     [InlineData(16384, 0, 256)]
@@ -120,7 +155,9 @@ public class PairTableTests
     [InlineData(1024, 65, 0)]
     [InlineData(1024, 64, 512)]
     [InlineData(1024, 256, 0)]
-    [InlineData(1024, 300, 0)] // the library grows it by itself past half full
+    [InlineData(1024, 384, 0)]
+    [InlineData(1024, 385, PairTable.LibrarySize)] // too few spare slots: back to a table of the library's size
+    [InlineData(16384, 385, 0)]
     public void The_table_is_sized_to_its_pairs_with_room_between_moving_up_and_down(int total, int count, int expected)
     {
         Assert.Equal(expected, PairTable.Target(total, count));
