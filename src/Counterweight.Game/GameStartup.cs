@@ -27,12 +27,12 @@ public static class GameStartup
     public static void Start(GameRuntime runtime) => runtime.Scenes.LoadNow(0);
 
     static int _warming;
+    static int _warmingData;
 
     /// <summary>
     /// Starts, on other cores, the slow pure work the game scene's first build would otherwise do
-    /// alone while the player waits for the window: reading the tuning files once (so their readers
-    /// exist), making the save records' readers and writers, painting the interface's and the shop's pictures
-    /// where <paramref name="draws"/> says the run shows them and, when
+    /// alone while the player waits for the window: <see cref="WarmUpData"/>, painting the interface's
+    /// and the shop's pictures where <paramref name="draws"/> says the run shows them and, when
     /// <paramref name="playsSound"/> says the run will be heard, rendering the theme's samples (the
     /// scene takes the theme at once either way; a run without sound never renders it). Each result is the one the build takes (shared, painted once
     /// a process), or thrown away; a fault here is left for the build itself to meet and report.
@@ -40,41 +40,15 @@ public static class GameStartup
     /// </summary>
     public static void WarmUp(Func<bool>? playsSound = null, bool draws = true)
     {
+        WarmUpData();
         if (Interlocked.Exchange(ref _warming, 1) == 1) return;
-        Background(() =>
+        if (playsSound != null)
         {
-            var theme = GameTheme.Clip;
-            if (playsSound?.Invoke() == true) _ = theme.samples;
-        });
-        Background(() =>
-        {
-            _ = TuningLoader.Load<GameBalanceSO>(GameScene.BalanceFileName);
-            _ = TuningLoader.LoadList<MenuPackSO>(MenuPackSO.FileName);
-            _ = ProgressionContent.LoadUpgradeSos();
-            _ = ProgressionContent.LoadTutors();
-            _ = ShopCatalogue.Load();
-            _ = DayTuning.Load();
-            _ = DifficultyTuning.Load();
-            _ = ZonesTuning.Load();
-            _ = BonusTuning.Load();
-            _ = ProductTuning.LoadAll();
-            _ = TuningLoader.Load<ExtruderTuning>(ExtruderTuning.FileName);
-        });
-        // The statistics' uploader brings the HTTP library in when the scene makes it, and the device's
-        // identifier is a hash: both libraries are loaded here first.
-        Background(() =>
-        {
-            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(Services.StatsUploader).TypeHandle);
-            _ = System.Security.Cryptography.SHA256.HashData(ReadOnlySpan<byte>.Empty);
-        });
-        Background(() =>
-        {
-            SaveJson.Prepare<DataValuesEntity>();
-            SaveJson.Prepare<ShopItemsHolderEntity>();
-            SaveJson.Prepare<UpgradesHolderEntity>();
-            SaveJson.Prepare<PlayerSkillData>();
-            SaveJson.Prepare<TutorsHolder>();
-        });
+            Background(() =>
+            {
+                if (playsSound()) _ = GameTheme.Clip.samples;
+            });
+        }
         // The pictures painted in code, each on a core of its own, for a run that draws them: a picture
         // is painted when its pixels are first read, so a run that draws nothing never paints one.
         if (!draws) return;
@@ -86,6 +60,42 @@ public static class GameStartup
                 Background(painting);
             foreach (var painting in ShopIcons.Paintings(ShopCatalogue.Load())) Background(painting);
         });
+    }
+
+    /// <summary>
+    /// The part of <see cref="WarmUp"/> every run of the game needs, whatever it shows or plays, begun as
+    /// early as the host likes (before its options are read): making the theme, reading the tuning
+    /// files once (so their readers exist), making the save records' readers and writers, and loading
+    /// the HTTP and hashing libraries. Safe to call more than once: only the first call starts it.
+    /// </summary>
+    public static void WarmUpData()
+    {
+        if (Interlocked.Exchange(ref _warmingData, 1) == 1) return;
+        Background(() => _ = GameTheme.Clip);
+        // Each file on a core of its own, in the order the scene's build asks for them.
+        Background(() => _ = TuningLoader.Load<GameBalanceSO>(GameScene.BalanceFileName));
+        Background(() => _ = TuningLoader.LoadList<MenuPackSO>(MenuPackSO.FileName));
+        Background(() => _ = ProgressionContent.LoadUpgradeSos());
+        Background(() => _ = ProgressionContent.LoadTutors());
+        Background(() => _ = ShopCatalogue.Load());
+        Background(() => _ = DayTuning.Load());
+        Background(() => _ = DifficultyTuning.Load());
+        Background(() => _ = ZonesTuning.Load());
+        Background(() => _ = BonusTuning.Load());
+        Background(() => _ = ProductTuning.LoadAll());
+        Background(() => _ = TuningLoader.Load<ExtruderTuning>(ExtruderTuning.FileName));
+        // The statistics' uploader brings the HTTP library in when the scene makes it, and the device's
+        // identifier is a hash: both libraries are loaded here first.
+        Background(() =>
+        {
+            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(Services.StatsUploader).TypeHandle);
+            _ = System.Security.Cryptography.SHA256.HashData(ReadOnlySpan<byte>.Empty);
+        });
+        Background(() => SaveJson.Prepare<DataValuesEntity>());
+        Background(() => SaveJson.Prepare<ShopItemsHolderEntity>());
+        Background(() => SaveJson.Prepare<UpgradesHolderEntity>());
+        Background(() => SaveJson.Prepare<PlayerSkillData>());
+        Background(() => SaveJson.Prepare<TutorsHolder>());
     }
 
     static void Background(Action work) => ThreadPool.UnsafeQueueUserWorkItem(static w =>

@@ -37,7 +37,8 @@ public static class HostRunner
     internal static int Run(DesktopOptions options, Func<IConfiguration, ILoggerFactory, PlatformServices>? platformFor, InputFactory input, HostLoop loop)
     {
         // The slow pure parts of the first scene build start on other cores while the settings,
-        // the log, the window and the font are made; the theme's samples and the pictures only where a window may play or show them.
+        // the log, the window and the font are made (most of them began as the process started); the
+        // theme's samples and the pictures only where a window may play or show them.
         GameStartup.WarmUp(options.Headless ? null : () => SoundDevices.Missing() == null, draws: !options.Headless);
         if (options.Headless)
         {
@@ -60,8 +61,9 @@ public static class HostRunner
     /// <summary>The settings, the log and the platform services over them: what the game's start-up is given.</summary>
     static (ILoggerFactory loggerFactory, GameStartupOptions startup) Prepare(DesktopOptions options, Func<IConfiguration, ILoggerFactory, PlatformServices>? platformFor)
     {
-        // The settings are read on another core while the log is made: neither needs the other.
-        var reading = Task.Run(() => GameSettings.Build(options.Arguments.ToArray()));
+        // The settings are read on another core while the log is made (for the process's own arguments,
+        // since it started): neither needs the other.
+        var reading = EarlyStart.Settings(options.Arguments);
         var loggerFactory = GameLogging.CreateFactory(new LogSinkOptions { DataDirectory = PlatformFolders.DataDirectory(options.DataDir) });
         try
         {
