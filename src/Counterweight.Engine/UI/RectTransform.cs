@@ -29,10 +29,15 @@ public sealed class RectTransform : Component
         {
             // A place changes no size: only a row, which places its children itself, reads it. A widget
             // sliding or bobbing anywhere else (a balance marker, a pointing finger) leaves the layout be.
-            if (Change(ref _anchoredPosition, value, nameof(anchoredPosition)) && sceneObject != null && InRow()) runtime.Ui.MarkLayoutDirty();
+            if (!Change(ref _anchoredPosition, value, nameof(anchoredPosition))) return;
+            geometryStamp++;
+            if (sceneObject != null && InRow()) runtime.Ui.MarkLayoutDirty();
         }
     }
     public Vector2 sizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value, nameof(sizeDelta)); }
+
+    /// <summary>Counts changes of the anchors, pivot, anchored position and size delta.</summary>
+    internal int geometryStamp { get; private set; }
 
     /// <summary>The lower-left corner's offset from the lower-left anchor.</summary>
     public Vector2 offsetMin
@@ -208,7 +213,9 @@ public sealed class RectTransform : Component
 
     void Set(ref Vector2 field, Vector2 value, string what)
     {
-        if (Change(ref field, value, what) && sceneObject != null) runtime.Ui.MarkLayoutDirty();
+        if (!Change(ref field, value, what)) return;
+        geometryStamp++;
+        if (sceneObject != null) runtime.Ui.MarkLayoutDirty();
     }
 
     /// <summary>Puts a finite value in the field; whether it differed from what was there.</summary>

@@ -61,6 +61,7 @@ public sealed partial class UiSystem
     /// <summary>Fills the hit list, topmost first: the walk runs in drawing order, then the list is turned.</summary>
     void CollectHits(Vector2 screenPoint)
     {
+        _hitsFresh = false;
         _hits.Clear();
         SortCanvases();
         _hitMode = true;
