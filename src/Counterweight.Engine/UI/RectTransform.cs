@@ -150,12 +150,11 @@ public sealed class RectTransform : Component
         }
         else
         {
-            // The parent's placement once, for both where the widget is and the parent's own units
-            // (the same arithmetic as resolving the widget and its parent apart).
-            var parentPlacement = UiGeometry.Resolve(parent.sceneObject, out c);
+            // Both kept while nothing they follow moved: a widget put on the same point frame after frame
+            // (a row following a still plate) works nothing out again.
+            parentWorld = UiGeometry.Resolve(parent.sceneObject, out c).world;
             if (c == null) return;
-            here = UiGeometry.Place(parentPlacement, sceneObject, c, null).world.Translation;
-            parentWorld = parentPlacement.world;
+            here = Placement(out _).world.Translation;
         }
         var target = screenPixelsYUp / c.scaleFactor;
         // Undo the parent's turn and scale so the step is in the parent's own units.
