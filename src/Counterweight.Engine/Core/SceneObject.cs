@@ -88,6 +88,8 @@ public sealed class SceneObject
         component.Attach(this);
         _components.Add(component);
         componentStamp++;
+        // A widget's kept place is made with it, not on some later frame that walks the interface.
+        if (component is UI.RectTransform or UI.Canvas) placementMemo ??= new UI.UiPlacementMemo();
         runtime.Components.Attached(component);
         runtime.Components.Added(component);
         return component;

@@ -25,17 +25,10 @@ internal static class UiGeometry
     /// The memo of <paramref name="obj"/>'s placement, worked out again where anything it follows changed, or
     /// null when the chain passes through a world text (whose place follows the camera; resolved afresh).
     /// </summary>
-    static UiPlacementMemo? Current(SceneObject obj)
+    internal static UiPlacementMemo? Current(SceneObject obj)
     {
         var m = obj.placementMemo ??= new UiPlacementMemo();
-        if (m.componentStamp != obj.componentStamp)
-        {
-            m.ownCanvas = obj.GetComponent<Canvas>();
-            m.rect = obj.GetComponent<RectTransform>();
-            m.worldText = obj.GetComponent<WorldText>() != null;
-            m.componentStamp = obj.componentStamp;
-            m.valid = false;
-        }
+        Refresh(m, obj);
         var own = m.ownCanvas;
         if (own != null)
         {
@@ -68,6 +61,46 @@ internal static class UiGeometry
         m.serial++;
         m.valid = true;
         return m;
+    }
+
+    // What the object's components give the placement, looked at again only after they changed.
+    static void Refresh(UiPlacementMemo m, SceneObject obj)
+    {
+        if (m.componentStamp == obj.componentStamp) return;
+        m.ownCanvas = obj.GetComponent<Canvas>();
+        m.rect = obj.GetComponent<RectTransform>();
+        m.worldText = obj.GetComponent<WorldText>() != null;
+        m.componentStamp = obj.componentStamp;
+        m.valid = false;
+    }
+
+    /// <summary>
+    /// A child's placement in a walk down the tree, from its parent's just worked out: kept in the child's
+    /// memo when the parent's was (<paramref name="parentMemo"/>, whose placement is <paramref name="parent"/>),
+    /// so a walk over a still interface redoes no arithmetic. <paramref name="memo"/> is the child's memo, or
+    /// null where the walk works places out afresh (under a world text, or an object that keeps none).
+    /// </summary>
+    public static UiPlacement PlaceInWalk(UiPlacementMemo? parentMemo, in UiPlacement parent, SceneObject obj, Canvas canvas, UiSystem passCache, out UiPlacementMemo? memo)
+    {
+        var m = obj.placementMemo;
+        memo = null;
+        if (m == null || parentMemo == null) return Place(parent, obj, canvas, passCache);
+        Refresh(m, obj);
+        if (m.worldText) return Place(parent, obj, canvas, passCache);
+        var t = obj.transform;
+        int rectStamp = m.rect?.geometryStamp ?? 0;
+        memo = m;
+        if (m.valid && m.localStamp == t.localStamp && m.rectStamp == rectStamp && ReferenceEquals(m.parent, parentMemo) && m.parentSerial == parentMemo.serial)
+            return m.placement;
+        m.placement = Place(parentMemo.placement, obj, parentMemo.canvas, null);
+        m.canvas = parentMemo.canvas;
+        m.localStamp = t.localStamp;
+        m.rectStamp = rectStamp;
+        m.parent = parentMemo;
+        m.parentSerial = parentMemo.serial;
+        m.serial++;
+        m.valid = true;
+        return m.placement;
     }
 
     /// <summary>The placement worked out from scratch, up the whole chain.</summary>

@@ -24,6 +24,8 @@ public class PlacementMemoTests
         public required SceneObject plate;
     }
 
+    static readonly Color Marker = new(1f, 0f, 0f, 1f);
+
     static Tree Build()
     {
         var rt = new GameRuntime();
@@ -40,6 +42,7 @@ public class PlacementMemoTests
         row.pivot = new Vector2(0.5f, 1f);
         row.anchoredPosition = new Vector2(10f, -20f);
         row.sizeDelta = new Vector2(-40f, 80f);
+        row.sceneObject.AddComponent<Image>().color = Marker;
         var other = UiScene.Widget<Image>(canvas, "other", -200f, 300f, 300f, 300f).rectTransform;
         other.localScale = new Vector3(0.5f, 2f, 1f);
         return new Tree { rt = rt, canvas = canvas, panel = panel, group = group, row = row, other = other, camera = camera, plate = plate };
@@ -106,6 +109,19 @@ public class PlacementMemoTests
             default: throw new ArgumentException(change);
         }
 
+        // The walks down the tree (drawing, hit tests) see the change, before and after a question.
+        var fresh = UiGeometry.ResolveAfresh(tree.row.sceneObject, out var c);
+        for (int look = 0; look < 2; look++)
+        {
+            var drawn = UiScene.Draw(rt).Where(d => d.color == Marker).ToList();
+            if (fresh.hidden || c == null) Assert.Empty(drawn);
+            else
+            {
+                Assert.Equal(UiGeometry.ToPixels(fresh, c.scaleFactor, rt.Screen.height).rect, Assert.Single(drawn).rect);
+                Assert.Contains(tree.row.sceneObject, rt.Ui.Raycast(Fresh(tree.row).center));
+            }
+            if (look == 0) _ = Screen(tree.row);
+        }
         var after = Screen(tree.row);
         Assert.Equal(Fresh(tree.row), after);
         if (change != "row reparented keeping its place") Assert.NotEqual(before, after);
