@@ -81,6 +81,7 @@ public sealed class Destroyer
         }
         c.EngineDestroyed();
         c.IsDestroyed = true;
+        c.sceneObject.componentStamp++;
         c.runtime.Components.Released(c);
         if (c.created) c.runtime.Components.NoteDestroyed();
     }

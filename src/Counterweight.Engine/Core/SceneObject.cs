@@ -64,6 +64,12 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> components => _components;
 
+    /// <summary>Counts changes to what a search of this object's components finds: one added, destroyed or removed.</summary>
+    internal int componentStamp;
+
+    /// <summary>This object's last worked-out place in the interface, kept while nothing it follows changed.</summary>
+    internal UI.UiPlacementMemo? placementMemo;
+
     public bool CompareTag(string t) => tag == t;
 
     public void SetActive(bool value)
@@ -81,6 +87,9 @@ public sealed class SceneObject
         if (component.sceneObject != null) throw new InvalidOperationException("The component already belongs to a scene object.");
         component.Attach(this);
         _components.Add(component);
+        componentStamp++;
+        // A widget's kept place is made with it, not on some later frame that walks the interface.
+        if (component is UI.RectTransform or UI.Canvas) placementMemo ??= new UI.UiPlacementMemo();
         runtime.Components.Attached(component);
         runtime.Components.Added(component);
         return component;
@@ -186,7 +195,11 @@ public sealed class SceneObject
         GameRuntime.ForEachAsNow(runtime.childScratch, transform.children, 0, static (child, _) => child.sceneObject.RefreshActiveInHierarchy());
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        componentStamp++;
+    }
 
     public override string ToString() => $"SceneObject({name})";
 }

@@ -129,17 +129,40 @@ public sealed class Camera : Component
             var world = transform.localToWorldMatrix;
             var rotation = transform.rotation;
             float a = aspect;
-            var key = (world, rotation, orthographic, _fieldOfView, _orthographicSize, _referenceAspect, a, nearClipPlane, farClipPlane);
-            if (_viewProjectionKnown && key.Equals(_viewProjectionOf)) return _viewProjection;
+            ref var k = ref _viewProjectionOf;
+            if (_viewProjectionKnown && k.world.Equals(world) && k.rotation.Equals(rotation) && k.orthographic == orthographic
+                && k.fieldOfView.Equals(_fieldOfView) && k.orthographicSize.Equals(_orthographicSize) && k.referenceAspect.Equals(_referenceAspect)
+                && k.aspect.Equals(a) && k.near.Equals(nearClipPlane) && k.far.Equals(farClipPlane))
+                return _viewProjection;
             _viewProjection = viewMatrix * projectionMatrix;
-            _viewProjectionOf = key;
+            k = new ViewProjectionKey
+            {
+                world = world,
+                rotation = rotation,
+                orthographic = orthographic,
+                fieldOfView = _fieldOfView,
+                orthographicSize = _orthographicSize,
+                referenceAspect = _referenceAspect,
+                aspect = a,
+                near = nearClipPlane,
+                far = farClipPlane,
+            };
             _viewProjectionKnown = true;
             return _viewProjection;
         }
     }
 
+    // What the kept view-projection was made from, compared field by field (each as its own Equals).
+    struct ViewProjectionKey
+    {
+        public Matrix4x4 world;
+        public Quaternion rotation;
+        public bool orthographic;
+        public float fieldOfView, orthographicSize, referenceAspect, aspect, near, far;
+    }
+
     Matrix4x4 _viewProjection;
-    (Matrix4x4, Quaternion, bool, float, float, float, float, float, float) _viewProjectionOf;
+    ViewProjectionKey _viewProjectionOf;
     bool _viewProjectionKnown;
 
     /// <summary>Screen pixels (y up) and, in z, the distance in front of the camera.</summary>

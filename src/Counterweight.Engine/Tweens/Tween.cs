@@ -30,6 +30,8 @@ public abstract class Tween
     /// <summary>Neither completed nor stopped.</summary>
     public bool IsPlaying => !IsComplete && !IsKilled;
     internal bool InSequence { get; set; }
+    /// <summary>Made since the tween phase last ran: it takes its start values in its first phase without moving.</summary>
+    internal bool fresh;
 
     public Tween SetDelay(float seconds)
     {

@@ -4,7 +4,6 @@ namespace Counterweight.Engine.Tweens;
 public sealed class TweenRunner
 {
     readonly List<Tween> _tweens = new();
-    readonly HashSet<Tween> _fresh = new();
 
     public int PlayingCount
     {
@@ -23,13 +22,13 @@ public sealed class TweenRunner
     {
         StartedCount++;
         _tweens.Add(t);
-        _fresh.Add(t);
+        t.fresh = true;
     }
 
     internal void Remove(Tween t)
     {
         _tweens.Remove(t);
-        _fresh.Remove(t);
+        t.fresh = false;
     }
 
     /// <summary>Stops every tween whose owner is <paramref name="owner"/>.</summary>
@@ -49,17 +48,40 @@ public sealed class TweenRunner
             var t = _tweens[i];
             if (!t.IsPlaying) continue;
             // A tween takes its start values in the frame it was made and moves from the next one.
-            float dt = _fresh.Remove(t) ? 0f : t.IgnoresTimeScale ? unscaledDelta : scaledDelta;
+            float dt = t.IgnoresTimeScale ? unscaledDelta : scaledDelta;
+            if (t.fresh)
+            {
+                t.fresh = false;
+                dt = 0f;
+            }
             t.AdvanceTo(t.Elapsed + dt);
         }
-        _tweens.RemoveAll(static t => !t.IsPlaying);
+        DropFinished();
+    }
+
+    // Takes the tweens that completed or were stopped off the list, the rest keeping their order.
+    void DropFinished()
+    {
+        var list = _tweens;
+        int count = list.Count, keep = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var t = list[i];
+            if (!t.IsPlaying)
+            {
+                t.fresh = false;
+                continue;
+            }
+            if (keep != i) list[keep] = t;
+            keep++;
+        }
+        if (keep < count) list.RemoveRange(keep, count - keep);
     }
 
     internal void KillOrphans()
     {
         foreach (var t in _tweens)
             if (t.Owner != null && t.Owner.IsDestroyed) t.Kill();
-        _tweens.RemoveAll(static t => !t.IsPlaying);
-        _fresh.RemoveWhere(static t => !t.IsPlaying);
+        DropFinished();
     }
 }

@@ -29,10 +29,15 @@ public sealed class RectTransform : Component
         {
             // A place changes no size: only a row, which places its children itself, reads it. A widget
             // sliding or bobbing anywhere else (a balance marker, a pointing finger) leaves the layout be.
-            if (Change(ref _anchoredPosition, value, nameof(anchoredPosition)) && sceneObject != null && InRow()) runtime.Ui.MarkLayoutDirty();
+            if (!Change(ref _anchoredPosition, value, nameof(anchoredPosition))) return;
+            geometryStamp++;
+            if (sceneObject != null && InRow()) runtime.Ui.MarkLayoutDirty();
         }
     }
     public Vector2 sizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value, nameof(sizeDelta)); }
+
+    /// <summary>Counts changes of the anchors, pivot, anchored position and size delta.</summary>
+    internal int geometryStamp { get; private set; }
 
     /// <summary>The lower-left corner's offset from the lower-left anchor.</summary>
     public Vector2 offsetMin
@@ -145,12 +150,11 @@ public sealed class RectTransform : Component
         }
         else
         {
-            // The parent's placement once, for both where the widget is and the parent's own units
-            // (the same arithmetic as resolving the widget and its parent apart).
-            var parentPlacement = UiGeometry.Resolve(parent.sceneObject, out c);
+            // Both kept while nothing they follow moved: a widget put on the same point frame after frame
+            // (a row following a still plate) works nothing out again.
+            parentWorld = UiGeometry.Resolve(parent.sceneObject, out c).world;
             if (c == null) return;
-            here = UiGeometry.Place(parentPlacement, sceneObject, c, null).world.Translation;
-            parentWorld = parentPlacement.world;
+            here = Placement(out _).world.Translation;
         }
         var target = screenPixelsYUp / c.scaleFactor;
         // Undo the parent's turn and scale so the step is in the parent's own units.
@@ -208,7 +212,9 @@ public sealed class RectTransform : Component
 
     void Set(ref Vector2 field, Vector2 value, string what)
     {
-        if (Change(ref field, value, what) && sceneObject != null) runtime.Ui.MarkLayoutDirty();
+        if (!Change(ref field, value, what)) return;
+        geometryStamp++;
+        if (sceneObject != null) runtime.Ui.MarkLayoutDirty();
     }
 
     /// <summary>Puts a finite value in the field; whether it differed from what was there.</summary>

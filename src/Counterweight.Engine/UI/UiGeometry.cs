@@ -12,6 +12,100 @@ internal static class UiGeometry
     /// <summary>The placement of <paramref name="obj"/>, resolved up its parent chain to its canvas.</summary>
     public static UiPlacement Resolve(SceneObject obj, out Canvas? canvas)
     {
+        var memo = Current(obj);
+        if (memo != null)
+        {
+            canvas = memo.canvas;
+            return memo.placement;
+        }
+        return ResolveAfresh(obj, out canvas);
+    }
+
+    /// <summary>
+    /// The memo of <paramref name="obj"/>'s placement, worked out again where anything it follows changed, or
+    /// null when the chain passes through a world text (whose place follows the camera; resolved afresh).
+    /// </summary>
+    internal static UiPlacementMemo? Current(SceneObject obj)
+    {
+        var m = obj.placementMemo ??= new UiPlacementMemo();
+        Refresh(m, obj);
+        var own = m.ownCanvas;
+        if (own != null)
+        {
+            var screen = obj.runtime.Screen;
+            var reference = own.referenceResolution;
+            if (m.valid && m.screenWidth == screen.width && m.screenHeight == screen.height && m.reference == reference) return m;
+            m.placement = own.RootPlacement();
+            m.canvas = own;
+            m.screenWidth = screen.width;
+            m.screenHeight = screen.height;
+            m.reference = reference;
+            m.serial++;
+            m.valid = true;
+            return m;
+        }
+        if (m.worldText) return null;
+        var t = obj.transform;
+        UiPlacementMemo? pm = null;
+        if (t.parent is { } parent && (pm = Current(parent.sceneObject)) == null) return null;
+        int parentSerial = pm?.serial ?? 0;
+        int rectStamp = m.rect?.geometryStamp ?? 0;
+        if (m.valid && m.localStamp == t.localStamp && m.rectStamp == rectStamp && ReferenceEquals(m.parent, pm) && m.parentSerial == parentSerial) return m;
+        var canvas = pm?.canvas;
+        m.placement = pm == null ? Place(UiPlacement.Detached, obj, null, null) : Place(pm.placement, obj, canvas, null);
+        m.canvas = canvas;
+        m.localStamp = t.localStamp;
+        m.rectStamp = rectStamp;
+        m.parent = pm;
+        m.parentSerial = parentSerial;
+        m.serial++;
+        m.valid = true;
+        return m;
+    }
+
+    // What the object's components give the placement, looked at again only after they changed.
+    static void Refresh(UiPlacementMemo m, SceneObject obj)
+    {
+        if (m.componentStamp == obj.componentStamp) return;
+        m.ownCanvas = obj.GetComponent<Canvas>();
+        m.rect = obj.GetComponent<RectTransform>();
+        m.worldText = obj.GetComponent<WorldText>() != null;
+        m.componentStamp = obj.componentStamp;
+        m.valid = false;
+    }
+
+    /// <summary>
+    /// A child's placement in a walk down the tree, from its parent's just worked out: kept in the child's
+    /// memo when the parent's was (<paramref name="parentMemo"/>, whose placement is <paramref name="parent"/>),
+    /// so a walk over a still interface redoes no arithmetic. <paramref name="memo"/> is the child's memo, or
+    /// null where the walk works places out afresh (under a world text, or an object that keeps none).
+    /// </summary>
+    public static UiPlacement PlaceInWalk(UiPlacementMemo? parentMemo, in UiPlacement parent, SceneObject obj, Canvas canvas, UiSystem passCache, out UiPlacementMemo? memo)
+    {
+        var m = obj.placementMemo;
+        memo = null;
+        if (m == null || parentMemo == null) return Place(parent, obj, canvas, passCache);
+        Refresh(m, obj);
+        if (m.worldText) return Place(parent, obj, canvas, passCache);
+        var t = obj.transform;
+        int rectStamp = m.rect?.geometryStamp ?? 0;
+        memo = m;
+        if (m.valid && m.localStamp == t.localStamp && m.rectStamp == rectStamp && ReferenceEquals(m.parent, parentMemo) && m.parentSerial == parentMemo.serial)
+            return m.placement;
+        m.placement = Place(parentMemo.placement, obj, parentMemo.canvas, null);
+        m.canvas = parentMemo.canvas;
+        m.localStamp = t.localStamp;
+        m.rectStamp = rectStamp;
+        m.parent = parentMemo;
+        m.parentSerial = parentMemo.serial;
+        m.serial++;
+        m.valid = true;
+        return m.placement;
+    }
+
+    /// <summary>The placement worked out from scratch, up the whole chain.</summary>
+    internal static UiPlacement ResolveAfresh(SceneObject obj, out Canvas? canvas)
+    {
         var own = obj.GetComponent<Canvas>();
         if (own != null)
         {
@@ -24,7 +118,7 @@ internal static class UiGeometry
             canvas = null;
             return Place(UiPlacement.Detached, obj, null, null);
         }
-        var parentPlacement = Resolve(parent.sceneObject, out canvas);
+        var parentPlacement = ResolveAfresh(parent.sceneObject, out canvas);
         return Place(parentPlacement, obj, canvas, null);
     }
 

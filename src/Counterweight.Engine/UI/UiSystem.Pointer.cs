@@ -6,6 +6,10 @@ public sealed partial class UiSystem
 {
     IPointerTarget? _pressed;
 
+    // Whether the hit list is still that of the frame's first walk, at _hitsAt, with no handler run since.
+    bool _hitsFresh;
+    Vector2 _hitsAt;
+
     bool _overWidget;
     bool _overWidgetKnown;
     Vector2 _overWidgetPoint;
@@ -46,7 +50,13 @@ public sealed partial class UiSystem
         _overWidgetPoint = pos;
         _overWidgetKnown = false;
         // Only a frame with an edge routes anything; the answer is taken before a tap can change the screen.
-        if (input.down || input.up) _ = IsPointerOverWidget;
+        if (input.down || input.up)
+        {
+            _ = IsPointerOverWidget;
+            // That walk's hits stand for a press routed next, before any handler could change the screen.
+            _hitsAt = pos;
+            _hitsFresh = true;
+        }
 
         // Held with an up edge: the previous press ended and a new one began since the last frame.
         if (input.up && input.held) Release(pos);
@@ -64,7 +74,8 @@ public sealed partial class UiSystem
     void Press(Vector2 pos)
     {
         if (_pressed != null) Release(pos);
-        var target = TargetAt(pos);
+        var target = _hitsFresh && _hitsAt == pos ? TopTarget() : TargetAt(pos);
+        _hitsFresh = false;
         if (focusedField != null && !ReferenceEquals(target, focusedField)) Focus(null);
         _pressed = target;
         target?.PointerDown();
@@ -72,6 +83,7 @@ public sealed partial class UiSystem
 
     void Release(Vector2 pos)
     {
+        _hitsFresh = false;
         var pressed = _pressed;
         _pressed = null;
         if (pressed == null || pressed.IsDestroyed) return;
@@ -82,9 +94,12 @@ public sealed partial class UiSystem
 
     IPointerTarget? TargetAt(Vector2 pos)
     {
-        var top = TopGraphic(pos);
-        return top == null ? null : FindTarget(top.sceneObject);
+        TopGraphic(pos);
+        return TopTarget();
     }
+
+    // The target of the topmost graphic of the last walk.
+    IPointerTarget? TopTarget() => _hits.Count > 0 ? FindTarget(_hits[0].sceneObject) : null;
 
     /// <summary>The nearest live pointer target at or above the object that was hit, up to its canvas.</summary>
     static IPointerTarget? FindTarget(SceneObject hit)

@@ -61,6 +61,7 @@ public sealed partial class UiSystem
     /// <summary>Fills the hit list, topmost first: the walk runs in drawing order, then the list is turned.</summary>
     void CollectHits(Vector2 screenPoint)
     {
+        _hitsFresh = false;
         _hits.Clear();
         SortCanvases();
         _hitMode = true;
@@ -80,12 +81,13 @@ public sealed partial class UiSystem
         _walkCanvas = canvas;
         _walkScale = canvas.scaleFactor;
         _walkScreenHeight = Runtime.Screen.height;
-        var root = canvas.RootPlacement();
-        Visit(canvas.sceneObject, root, 1f, true);
+        var rootMemo = UiGeometry.Current(canvas.sceneObject);
+        var root = rootMemo?.placement ?? canvas.RootPlacement();
+        Visit(canvas.sceneObject, rootMemo, root, 1f, true);
         _walkCanvas = null;
     }
 
-    void Visit(SceneObject obj, in UiPlacement placement, float alpha, bool blocks)
+    void Visit(SceneObject obj, UiPlacementMemo? memo, in UiPlacement placement, float alpha, bool blocks)
     {
         if (placement.hidden) return;
         var comps = obj.components;
@@ -132,8 +134,8 @@ public sealed partial class UiSystem
             var child = t.GetChild(i).sceneObject;
             // A canvas below another is a root of its own, drawn at its own order.
             if (!child.activeSelf || child.IsDestroyed || child.GetComponent<Canvas>() != null) continue;
-            var childPlacement = UiGeometry.Place(placement, child, _walkCanvas, this);
-            Visit(child, childPlacement, alpha, blocks);
+            var childPlacement = UiGeometry.PlaceInWalk(memo, placement, child, _walkCanvas!, this, out var childMemo);
+            Visit(child, childMemo, childPlacement, alpha, blocks);
         }
 
         if (masked && !_hitMode) _drawOutput!.Add(new UiDrawCommand { kind = UiDrawKind.PopClip });

@@ -108,6 +108,35 @@ public class PointerRoutingTests
         Assert.Equal(1, clicks);
     }
 
+    [Fact]
+    public void A_press_right_after_a_release_in_one_frame_hits_the_screen_the_release_left()
+    {
+        // The frame asks once whether the pointer is over a widget; a click in that frame that swaps the
+        // screen must not leave the next press aimed at what that first look saw.
+        using var rt = new GameRuntime();
+        var canvas = UiScene.Canvas(rt);
+        var first = UiScene.Widget<Image>(canvas, "Next", 0f, 0f, 300f, 160f).sceneObject.AddComponent<Button>();
+        var second = UiScene.Widget<Image>(canvas, "Continue", 0f, 0f, 300f, 160f).sceneObject.AddComponent<Button>();
+        second.sceneObject.SetActive(false);
+        var log = new List<string>();
+        first.onClick.AddListener(() =>
+        {
+            log.Add("first");
+            first.sceneObject.SetActive(false);
+            second.sceneObject.SetActive(true);
+        });
+        second.onClick.AddListener(() => log.Add("second"));
+        var p = UiScene.Center(rt, first);
+        UiScene.Press(rt, p);
+        // Released and pressed again since the last frame: the release clicks the first button, the press
+        // goes to the second, now on top; its release clicks it.
+        rt.Input.Feed(p, true, pressedSinceLastFrame: true, releasedSinceLastFrame: true);
+        rt.Step(UiScene.Dt);
+        Assert.Same(second.sceneObject, rt.Ui.PressedWidget);
+        UiScene.Release(rt, p);
+        Assert.Equal(["first", "second"], log);
+    }
+
     [Theory]
     [InlineData(true, true, 1)]
     [InlineData(false, true, 0)]
