@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
@@ -34,7 +35,14 @@ internal static class LibraryRoom
         typeof(DynamicTree).GetProperty("QueryStack", BindingFlags.NonPublic | BindingFlags.Static)?.GetValue(null);
     }
 
-    static void Grow(Type owner, object instance, string field)
+    // The lists are the library's own generic lists, stacks, dictionaries and bags, reached through their
+    // runtime type; a trimmed build keeps the standard ones' room-making members, and a list whose member
+    // was trimmed away is left as it is (it grows on its first need, as without this).
+    [DynamicDependency(nameof(List<int>.EnsureCapacity), typeof(List<>))]
+    [DynamicDependency(nameof(Stack<int>.EnsureCapacity), typeof(Stack<>))]
+    [DynamicDependency(nameof(Dictionary<int, int>.EnsureCapacity), typeof(Dictionary<,>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "A member the trimmer removed is looked for and not found: the list keeps its own growth.")]
+    static void Grow([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicFields)] Type owner, object instance, string field)
     {
         if (owner.GetField(field, BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(instance) is not { } list) return;
         var type = list.GetType();
