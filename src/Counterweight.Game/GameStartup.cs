@@ -44,7 +44,7 @@ public static class GameStartup
         if (Interlocked.Exchange(ref _warming, 1) == 1) return;
         if (playsSound != null)
         {
-            Background(() =>
+            WarmUpWork.Start(() =>
             {
                 if (playsSound()) _ = GameTheme.Clip.samples;
             });
@@ -52,13 +52,13 @@ public static class GameStartup
         // The pictures painted in code, each on a core of its own, for a run that draws them: a picture
         // is painted when its pixels are first read, so a run that draws nothing never paints one.
         if (!draws) return;
-        Background(() =>
+        WarmUpWork.Start(() =>
         {
             foreach (var painting in GameIcons.Paintings().Concat(InDayIcons.Paintings()).Concat(ResultContent.Paintings())
                 .Concat(PrizeContent.Paintings()).Concat(BonusContent.Paintings()).Concat(PodiumContent.Paintings())
                 .Concat(BadProductContent.Paintings()))
-                Background(painting);
-            foreach (var painting in ShopIcons.Paintings(ShopCatalogue.Load())) Background(painting);
+                WarmUpWork.Start(painting);
+            foreach (var painting in ShopIcons.Paintings(ShopCatalogue.Load())) WarmUpWork.Start(painting);
         });
     }
 
@@ -71,42 +71,30 @@ public static class GameStartup
     public static void WarmUpData()
     {
         if (Interlocked.Exchange(ref _warmingData, 1) == 1) return;
-        Background(() => _ = GameTheme.Clip);
+        WarmUpWork.Start(() => _ = GameTheme.Clip);
         // Each file on a core of its own, in the order the scene's build asks for them.
-        Background(() => _ = TuningLoader.Load<GameBalanceSO>(GameScene.BalanceFileName));
-        Background(() => _ = TuningLoader.LoadList<MenuPackSO>(MenuPackSO.FileName));
-        Background(() => _ = ProgressionContent.LoadUpgradeSos());
-        Background(() => _ = ProgressionContent.LoadTutors());
-        Background(() => _ = ShopCatalogue.Load());
-        Background(() => _ = DayTuning.Load());
-        Background(() => _ = DifficultyTuning.Load());
-        Background(() => _ = ZonesTuning.Load());
-        Background(() => _ = BonusTuning.Load());
-        Background(() => _ = ProductTuning.LoadAll());
-        Background(() => _ = TuningLoader.Load<ExtruderTuning>(ExtruderTuning.FileName));
+        WarmUpWork.Start(() => _ = TuningLoader.Load<GameBalanceSO>(GameScene.BalanceFileName));
+        WarmUpWork.Start(() => _ = TuningLoader.LoadList<MenuPackSO>(MenuPackSO.FileName));
+        WarmUpWork.Start(() => _ = ProgressionContent.LoadUpgradeSos());
+        WarmUpWork.Start(() => _ = ProgressionContent.LoadTutors());
+        WarmUpWork.Start(() => _ = ShopCatalogue.Load());
+        WarmUpWork.Start(() => _ = DayTuning.Load());
+        WarmUpWork.Start(() => _ = DifficultyTuning.Load());
+        WarmUpWork.Start(() => _ = ZonesTuning.Load());
+        WarmUpWork.Start(() => _ = BonusTuning.Load());
+        WarmUpWork.Start(() => _ = ProductTuning.LoadAll());
+        WarmUpWork.Start(() => _ = TuningLoader.Load<ExtruderTuning>(ExtruderTuning.FileName));
         // The statistics' uploader brings the HTTP library in when the scene makes it, and the device's
         // identifier is a hash: both libraries are loaded here first.
-        Background(() =>
+        WarmUpWork.Start(() =>
         {
             System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(Services.StatsUploader).TypeHandle);
             _ = System.Security.Cryptography.SHA256.HashData(ReadOnlySpan<byte>.Empty);
         });
-        Background(() => SaveJson.Prepare<DataValuesEntity>());
-        Background(() => SaveJson.Prepare<ShopItemsHolderEntity>());
-        Background(() => SaveJson.Prepare<UpgradesHolderEntity>());
-        Background(() => SaveJson.Prepare<PlayerSkillData>());
-        Background(() => SaveJson.Prepare<TutorsHolder>());
+        WarmUpWork.Start(() => SaveJson.Prepare<DataValuesEntity>());
+        WarmUpWork.Start(() => SaveJson.Prepare<ShopItemsHolderEntity>());
+        WarmUpWork.Start(() => SaveJson.Prepare<UpgradesHolderEntity>());
+        WarmUpWork.Start(() => SaveJson.Prepare<PlayerSkillData>());
+        WarmUpWork.Start(() => SaveJson.Prepare<TutorsHolder>());
     }
-
-    static void Background(Action work) => ThreadPool.UnsafeQueueUserWorkItem(static w =>
-    {
-        try
-        {
-            w();
-        }
-        catch (Exception)
-        {
-            // The scene's own build does the same work and reports what is wrong.
-        }
-    }, work, preferLocal: false);
 }

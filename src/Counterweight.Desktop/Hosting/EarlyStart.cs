@@ -1,4 +1,5 @@
 using System.Globalization;
+using Counterweight.Engine;
 using Counterweight.Engine.Platform;
 using Counterweight.Game;
 using Microsoft.Extensions.Configuration;
@@ -26,19 +27,19 @@ internal static class EarlyStart
     {
         BeginSettings(args);
         GameStartup.WarmUpData();
-        Background(static () =>
+        WarmUpWork.Start(static () =>
         {
             // The first use of standard error sets up the terminal and its encoding; every log line goes there.
             _ = Console.Error;
         });
-        Background(static () =>
+        WarmUpWork.Start(static () =>
         {
             // The log stamps its lines with the local time, and the game writes dates in the player's culture.
             _ = TimeZoneInfo.Local;
             _ = DateTime.Now.ToString(CultureInfo.CurrentCulture);
             _ = CultureInfo.CurrentCulture.CompareInfo.Compare("a", "b");
         });
-        Background(static () =>
+        WarmUpWork.Start(static () =>
         {
             // A factory of the logging library's own, thrown away: its code is ready when the game's is made.
             using var factory = new LoggerFactory(new ILoggerProvider[] { NullLoggerProvider.Instance }, new LoggerFilterOptions { MinLevel = LogLevel.Information });
@@ -60,16 +61,4 @@ internal static class EarlyStart
     /// </summary>
     public static Task<IConfiguration> Settings(IReadOnlyList<string> args) =>
         _settings != null && ReferenceEquals(args, _args) ? _settings : Task.Run(() => GameSettings.Build(args.ToArray()));
-
-    static void Background(Action work) => ThreadPool.UnsafeQueueUserWorkItem(static w =>
-    {
-        try
-        {
-            w();
-        }
-        catch (Exception)
-        {
-            // The start-up meets the same thing itself and reports it there.
-        }
-    }, work, preferLocal: false);
 }
