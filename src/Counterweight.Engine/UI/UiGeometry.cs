@@ -45,22 +45,33 @@ internal static class UiGeometry
             return m;
         }
         if (m.worldText) return null;
-        var t = obj.transform;
         UiPlacementMemo? pm = null;
-        if (t.parent is { } parent && (pm = Current(parent.sceneObject)) == null) return null;
-        int parentSerial = pm?.serial ?? 0;
+        if (obj.transform.parent is { } parent && (pm = Current(parent.sceneObject)) == null) return null;
+        Follow(m, obj, pm);
+        return m;
+    }
+
+    /// <summary>
+    /// The object's kept placement under its parent's (<paramref name="parent"/>; null for an object without
+    /// a parent), worked out again where the object's pose or rectangle, or the parent's placement, changed.
+    /// </summary>
+    static UiPlacement Follow(UiPlacementMemo m, SceneObject obj, UiPlacementMemo? parent)
+    {
+        var t = obj.transform;
         int rectStamp = m.rect?.geometryStamp ?? 0;
-        if (m.valid && m.localStamp == t.localStamp && m.rectStamp == rectStamp && ReferenceEquals(m.parent, pm) && m.parentSerial == parentSerial) return m;
-        var canvas = pm?.canvas;
-        m.placement = pm == null ? Place(UiPlacement.Detached, obj, null, null) : Place(pm.placement, obj, canvas, null);
+        int parentSerial = parent?.serial ?? 0;
+        if (m.valid && m.localStamp == t.localStamp && m.rectStamp == rectStamp && ReferenceEquals(m.parent, parent) && m.parentSerial == parentSerial)
+            return m.placement;
+        var canvas = parent?.canvas;
+        m.placement = parent == null ? Place(UiPlacement.Detached, obj, null, null) : Place(parent.placement, obj, canvas, null);
         m.canvas = canvas;
         m.localStamp = t.localStamp;
         m.rectStamp = rectStamp;
-        m.parent = pm;
+        m.parent = parent;
         m.parentSerial = parentSerial;
         m.serial++;
         m.valid = true;
-        return m;
+        return m.placement;
     }
 
     // What the object's components give the placement, looked at again only after they changed.
@@ -87,20 +98,8 @@ internal static class UiGeometry
         if (m == null || parentMemo == null) return Place(parent, obj, canvas, passCache);
         Refresh(m, obj);
         if (m.worldText) return Place(parent, obj, canvas, passCache);
-        var t = obj.transform;
-        int rectStamp = m.rect?.geometryStamp ?? 0;
         memo = m;
-        if (m.valid && m.localStamp == t.localStamp && m.rectStamp == rectStamp && ReferenceEquals(m.parent, parentMemo) && m.parentSerial == parentMemo.serial)
-            return m.placement;
-        m.placement = Place(parentMemo.placement, obj, parentMemo.canvas, null);
-        m.canvas = parentMemo.canvas;
-        m.localStamp = t.localStamp;
-        m.rectStamp = rectStamp;
-        m.parent = parentMemo;
-        m.parentSerial = parentMemo.serial;
-        m.serial++;
-        m.valid = true;
-        return m.placement;
+        return Follow(m, obj, parentMemo);
     }
 
     /// <summary>The placement worked out from scratch, up the whole chain.</summary>
