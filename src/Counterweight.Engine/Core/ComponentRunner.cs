@@ -243,28 +243,15 @@ public sealed class ComponentRunner
     {
         if (!_destroyedSinceCompact) return;
         _destroyedSinceCompact = false;
-        DropDestroyed(_live);
-        DropDestroyed(_unstarted);
+        _live.RemoveAll(static c => c.IsDestroyed);
+        _unstarted.RemoveAll(static c => c.IsDestroyed);
         // Destroyed components are still on the per-frame list, skipped, until here.
-        DropDestroyed(_updating, leavingUpdate: true);
-    }
-
-    // Takes the destroyed components off a list in one pass, the rest keeping their order.
-    static void DropDestroyed(List<Component> list, bool leavingUpdate = false)
-    {
-        int count = list.Count, keep = 0;
-        for (int i = 0; i < count; i++)
+        _updating.RemoveAll(static c =>
         {
-            var c = list[i];
-            if (c.IsDestroyed)
-            {
-                if (leavingUpdate) c.updating = false;
-                continue;
-            }
-            if (keep != i) list[keep] = c;
-            keep++;
-        }
-        if (keep < count) list.RemoveRange(keep, count - keep);
+            if (!c.IsDestroyed) return false;
+            c.updating = false;
+            return true;
+        });
     }
 
     [Flags]

@@ -60,23 +60,12 @@ public sealed class TweenRunner
     }
 
     // Takes the tweens that completed or were stopped off the list, the rest keeping their order.
-    void DropFinished()
+    void DropFinished() => _tweens.RemoveAll(static t =>
     {
-        var list = _tweens;
-        int count = list.Count, keep = 0;
-        for (int i = 0; i < count; i++)
-        {
-            var t = list[i];
-            if (!t.IsPlaying)
-            {
-                t.fresh = false;
-                continue;
-            }
-            if (keep != i) list[keep] = t;
-            keep++;
-        }
-        if (keep < count) list.RemoveRange(keep, count - keep);
-    }
+        if (t.IsPlaying) return false;
+        t.fresh = false;
+        return true;
+    });
 
     internal void KillOrphans()
     {
