@@ -129,37 +129,19 @@ public sealed class Camera : Component
             var world = transform.localToWorldMatrix;
             var rotation = transform.rotation;
             float a = aspect;
-            ref var k = ref _viewProjectionOf;
-            if (_viewProjectionKnown && k.world.Equals(world) && k.rotation.Equals(rotation) && k.orthographic == orthographic
-                && k.fieldOfView.Equals(_fieldOfView) && k.orthographicSize.Equals(_orthographicSize) && k.referenceAspect.Equals(_referenceAspect)
-                && k.aspect.Equals(a) && k.near.Equals(nearClipPlane) && k.far.Equals(farClipPlane))
-                return _viewProjection;
+            var key = new ViewProjectionKey(world, rotation, orthographic, _fieldOfView, _orthographicSize, _referenceAspect, a, nearClipPlane, farClipPlane);
+            if (_viewProjectionKnown && key.Equals(_viewProjectionOf)) return _viewProjection;
             _viewProjection = viewMatrix * projectionMatrix;
-            k = new ViewProjectionKey
-            {
-                world = world,
-                rotation = rotation,
-                orthographic = orthographic,
-                fieldOfView = _fieldOfView,
-                orthographicSize = _orthographicSize,
-                referenceAspect = _referenceAspect,
-                aspect = a,
-                near = nearClipPlane,
-                far = farClipPlane,
-            };
+            _viewProjectionOf = key;
             _viewProjectionKnown = true;
             return _viewProjection;
         }
     }
 
     // What the kept view-projection was made from, compared field by field (each as its own Equals).
-    struct ViewProjectionKey
-    {
-        public Matrix4x4 world;
-        public Quaternion rotation;
-        public bool orthographic;
-        public float fieldOfView, orthographicSize, referenceAspect, aspect, near, far;
-    }
+    readonly record struct ViewProjectionKey(
+        Matrix4x4 world, Quaternion rotation, bool orthographic, float fieldOfView, float orthographicSize,
+        float referenceAspect, float aspect, float near, float far);
 
     Matrix4x4 _viewProjection;
     ViewProjectionKey _viewProjectionOf;
