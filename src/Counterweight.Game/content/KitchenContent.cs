@@ -34,12 +34,8 @@ public static class KitchenContent
     static readonly Color TileB = Color.Hex("#F4DDBB");
     static readonly Color Sky = Color.Hex("#BFE6F5");
 
-    /// <summary>
-    /// Builds the room, its counter and its shelves under one root named "Game Kitchen". When
-    /// <paramref name="decorations"/> is given, it receives the hidden things the menu upgrade brings
-    /// in, one per level, in order; without it they are not built (hidden, nothing would show them).
-    /// </summary>
-    public static SceneObject Build(GameRuntime rt, List<SceneObject>? decorations = null)
+    /// <summary>Builds the room, its counter and its shelves under one root named "Game Kitchen".</summary>
+    public static SceneObject Build(GameRuntime rt)
     {
         var root = new SceneObject(rt, "Game Kitchen");
         var t = root.transform;
@@ -47,45 +43,7 @@ public static class KitchenContent
         BuildWindow(rt, t);
         BuildShelf(rt, t);
         BuildCounter(rt, t);
-        if (decorations != null) decorations.AddRange(BuildDecorations(rt, t));
         return root;
-    }
-
-    /// <summary>Things on the wall beside the scales, clear of the falling food; built hidden.</summary>
-    static List<SceneObject> BuildDecorations(GameRuntime rt, Transform root)
-    {
-        var list = new List<SceneObject>();
-        var pan = Group(rt, "Hanging Pan Decoration", root, new Vector3(-2.15f, 3.4f, 3.1f), list);
-        Solid(rt, "Hook", pan, new Vector3(0f, 0.62f, 0f), new Vector3(0.08f), Meshes.Sphere(6, 8), GamePalette.Steel);
-        Solid(rt, "Handle", pan, new Vector3(0f, 0.4f, 0f), new Vector3(0.09f, 0.42f, 0.05f), Meshes.Cube(), GamePalette.DarkWood);
-        Solid(rt, "Pan", pan, Vector3.Zero, new Vector3(0.78f, 0.08f, 0.78f), Meshes.Cylinder(18), Color.Hex("#4A4F57")).transform.localEulerAngles = new Vector3(90f, 0f, 0f);
-
-        var boards = Group(rt, "Cutting Boards Decoration", root, new Vector3(2.2f, 3.3f, 3.1f), list);
-        Solid(rt, "Board", boards, new Vector3(-0.16f, 0f, 0f), new Vector3(0.5f, 0.85f, 0.05f), Meshes.RoundedBox(Vector3.One, 0.05f), Color.Hex("#E9B47A")).transform.localEulerAngles = new Vector3(0f, 0f, 6f);
-        Solid(rt, "Board", boards, new Vector3(0.18f, -0.08f, -0.04f), new Vector3(0.42f, 0.7f, 0.05f), Meshes.RoundedBox(Vector3.One, 0.05f), GamePalette.Wood).transform.localEulerAngles = new Vector3(0f, 0f, -5f);
-
-        var bread = Group(rt, "Bread Decoration", root, new Vector3(-1.55f, 4.98f, 2.95f), list);
-        Solid(rt, "Loaf", bread, new Vector3(0f, 0.1f, 0f), new Vector3(0.26f, 0.22f, 0.22f), Meshes.Capsule(0.5f, 2f, 10), Color.Hex("#D9964E")).transform.localEulerAngles = new Vector3(0f, 0f, 90f);
-
-        var garland = Group(rt, "Garland Decoration", root, new Vector3(0f, 4.62f, 3.12f), list);
-        var flags = new[] { GamePalette.Tomato, GamePalette.Lemon, GamePalette.Lettuce, GamePalette.Grape, GamePalette.Carrot };
-        for (int i = 0; i < 11; i++)
-        {
-            float x = (i - 5) * 0.62f;
-            float sag = 0.12f * (1f - (x / 3.4f) * (x / 3.4f));
-            Solid(rt, "Flag", garland, new Vector3(x, -sag, 0f), new Vector3(0.36f, 0.42f, 0.03f), Meshes.Cone(3), flags[i % flags.Length]).transform.localEulerAngles = new Vector3(0f, 0f, 180f);
-        }
-
-        foreach (var o in list) o.SetActive(false);
-        return list;
-    }
-
-    static Transform Group(GameRuntime rt, string name, Transform root, Vector3 position, List<SceneObject> list)
-    {
-        var o = new SceneObject(rt, name, root);
-        o.transform.localPosition = position;
-        list.Add(o);
-        return o.transform;
     }
 
     /// <summary>
